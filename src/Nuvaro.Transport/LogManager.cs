@@ -1,19 +1,20 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Tokkado.Engine.Core;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
-/// <summary>The registry of tagged loggers and the ordered list of tag patterns that sets their levels.</summary>
+/// <summary>The registry of tagged loggers and the ordered list of tag patterns that sets their levels, one of each
+/// per game context.</summary>
 /// <remarks>Patterns use <c>*</c> (any run of characters) and <c>?</c> (one character) and match whole tags,
-/// ignoring case; the first matching pattern in insertion order wins. Writing a line takes no lock; the
-/// registry and the pattern list are guarded because loggers are created from socket tasks too.</remarks>
+/// ignoring case; the first matching pattern in insertion order wins. A logger reads its level from the current
+/// context's patterns, so a logger kept in a static field follows the patterns of the game that uses it. The
+/// registry and the pattern list are guarded because loggers are created and asked from socket tasks too.</remarks>
 public static class LogManager
 {
-    private static readonly object gate = new();
-    private static readonly List<LevelConfig> levels = [];
-    private static readonly List<ULogger> loggers = [];
+    private static readonly FlowSlot<Registry> registry = new(static () => new Registry());
 
     /// <summary>The level of tags that no pattern matches.</summary>
     public const LogLevel DefaultLogLevel = LogLevel.Trace;
@@ -22,30 +23,32 @@ public static class LogManager
     public static void SetLogLevel(string tagPattern, LogLevel level)
     {
         ArgumentNullException.ThrowIfNull(tagPattern);
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            var index = levels.FindIndex(l => string.Equals(l.pattern, tagPattern, StringComparison.Ordinal));
+            var index = r.Levels.FindIndex(l => string.Equals(l.pattern, tagPattern, StringComparison.Ordinal));
             if (index >= 0)
             {
-                levels[index] = levels[index] with { level = level };
+                r.Levels[index] = r.Levels[index] with { level = level };
             }
             else
             {
-                levels.Add(new LevelConfig(tagPattern, level));
+                r.Levels.Add(new LevelConfig(tagPattern, level));
             }
 
-            ReassignLevels();
+            r.Resolved.Clear();
         }
     }
 
     /// <summary>Removes the record of exactly this pattern, if any.</summary>
     public static void UnSetLogLevel(string tagPattern)
     {
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            if (levels.RemoveAll(l => string.Equals(l.pattern, tagPattern, StringComparison.Ordinal)) > 0)
+            if (r.Levels.RemoveAll(l => string.Equals(l.pattern, tagPattern, StringComparison.Ordinal)) > 0)
             {
-                ReassignLevels();
+                r.Resolved.Clear();
             }
         }
     }
@@ -53,28 +56,38 @@ public static class LogManager
     /// <summary>Removes every pattern record.</summary>
     public static void ClearLogLevelConfig()
     {
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            levels.Clear();
-            ReassignLevels();
+            r.Levels.Clear();
+            r.Resolved.Clear();
         }
     }
 
     /// <summary>A copy of the pattern records, in order.</summary>
     public static IReadOnlyList<LevelConfig> GetLogLevelConfigs()
     {
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            return levels.ToArray();
+            return r.Levels.ToArray();
         }
     }
 
     /// <summary>The level of the first pattern that matches the tag, or <see cref="DefaultLogLevel"/>.</summary>
+    /// <remarks>Asked on every line a logger might write: once a tag's level is known it is looked up, not matched.</remarks>
     public static LogLevel GetLevel(string tag)
     {
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            return LevelOf(tag);
+            if (!r.Resolved.TryGetValue(tag, out var level))
+            {
+                level = LevelOf(r.Levels, tag);
+                r.Resolved[tag] = level;
+            }
+
+            return level;
         }
     }
 
@@ -82,16 +95,17 @@ public static class LogManager
     public static ULogger GetLogger(string tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            var existing = loggers.Find(l => string.Equals(l.Tag, tag, StringComparison.Ordinal));
+            var existing = r.Loggers.Find(l => string.Equals(l.Tag, tag, StringComparison.Ordinal));
             if (existing is not null)
             {
                 return existing;
             }
 
-            var logger = new ULogger(tag, LevelOf(tag));
-            loggers.Add(logger);
+            var logger = new ULogger(tag);
+            r.Loggers.Add(logger);
             return logger;
         }
     }
@@ -106,9 +120,10 @@ public static class LogManager
     /// <summary>Removes a logger from the registry; true when it was registered.</summary>
     public static bool RemoveLogger(ULogger logger)
     {
-        lock (gate)
+        var r = registry.Value;
+        lock (r)
         {
-            return loggers.Remove(logger);
+            return r.Loggers.Remove(logger);
         }
     }
 
@@ -170,7 +185,7 @@ public static class LogManager
         }
     }
 
-    private static LogLevel LevelOf(string tag)
+    private static LogLevel LevelOf(List<LevelConfig> levels, string tag)
     {
         foreach (var record in levels)
         {
@@ -183,14 +198,16 @@ public static class LogManager
         return DefaultLogLevel;
     }
 
-    private static void ReassignLevels()
-    {
-        foreach (var logger in loggers)
-        {
-            logger.Level = LevelOf(logger.Tag);
-        }
-    }
-
     /// <summary>One tag pattern and its level.</summary>
     public sealed record LevelConfig(string pattern, LogLevel level);
+
+    /// <summary>One context's loggers and patterns, with the level found for each tag asked so far (locked on itself).</summary>
+    private sealed class Registry
+    {
+        public List<LevelConfig> Levels { get; } = [];
+
+        public List<ULogger> Loggers { get; } = [];
+
+        public Dictionary<string, LogLevel> Resolved { get; } = new(StringComparer.Ordinal);
+    }
 }

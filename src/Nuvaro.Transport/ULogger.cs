@@ -2,17 +2,19 @@ using Newtonsoft.Json;
 
 namespace Tokkado.Network.KestryApiConnector.Nuvaro;
 
-/// <summary>One tagged logger; its level follows the tag patterns of <see cref="LogManager"/>.</summary>
-/// <remarks>Any thread may log. A disabled level costs one comparison: nothing is formatted, and the arguments
+/// <summary>One tagged logger; its level follows the tag patterns of <see cref="LogManager"/> in the current game
+/// context, unless it was made with a level of its own.</summary>
+/// <remarks>Any thread may log. A disabled level costs one level lookup: nothing is formatted, and the arguments
 /// travel on the stack, so no array is made for a line that is not written.</remarks>
 public sealed class ULogger : IDisposable
 {
-    private volatile int level;
+    private readonly LogLevel? level;
 
-    public ULogger(string tag, LogLevel level)
+    /// <param name="level">The logger's fixed level; without one it follows the patterns.</param>
+    public ULogger(string tag, LogLevel? level = null)
     {
         Tag = tag;
-        this.level = (int)level;
+        this.level = level;
     }
 
     public string Tag { get; set; }
@@ -20,12 +22,8 @@ public sealed class ULogger : IDisposable
     /// <summary>When set, replaces the pattern level in every check; pattern changes never touch it.</summary>
     public LogLevel? OverrideLevel { get; set; }
 
-    /// <summary>The effective level: the override when set, otherwise the pattern level. Writing sets the pattern level.</summary>
-    public LogLevel Level
-    {
-        get => OverrideLevel ?? (LogLevel)level;
-        set => level = (int)value;
-    }
+    /// <summary>The effective level: the override when set, otherwise the fixed level or the pattern level.</summary>
+    public LogLevel Level => OverrideLevel ?? level ?? LogManager.GetLevel(Tag);
 
     public bool IsTraceEnabled => Level <= LogLevel.Trace;
 
@@ -120,7 +118,7 @@ public sealed class ULogger : IDisposable
     /// <summary>Logs the task's failure as an error when it ends faulted; returns at once.</summary>
     public void Swallow(Task task) => Swallow(LogLevel.Error, task);
 
-    /// <summary>Unregisters the logger; it stays usable but no longer follows pattern changes.</summary>
+    /// <summary>Unregisters the logger, so the next one asked for by its tag is new; it stays usable.</summary>
     public void Dispose()
     {
         LogManager.RemoveLogger(this);

@@ -6,7 +6,6 @@ using Tokkado.InMatchSocial.Chatroom;
 using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Network.Rooms.Chatroom;
 using Tokkado.Startup;
 
 namespace Tokkado.GameShowcase;

@@ -10,7 +10,6 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameShowcase;
 

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 

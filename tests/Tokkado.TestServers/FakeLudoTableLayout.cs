@@ -62,7 +62,7 @@ internal static class FakeLudoTableLayout
     /// <summary>A seat's start entry: its player, its path and its piece ids.</summary>
     public static PlayerStartData Seat(int seat, string userId, string userName, int pieceCount) => new()
     {
-        UserView = new OnlinePlay.UserView { UserId = userId, UserName = userName },
+        UserView = new Network.Models.UserView { UserId = userId, UserName = userName },
         Path = BoardCells.Path(seat, withCentre: true),
         PieceData = [.. Enumerable.Range(0, pieceCount)],
     };

@@ -5,9 +5,9 @@ using Tokkado.Benchmarks.Window;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Network.Models.Support;
 using Tokkado.Startup;
 using Tokkado.Support;
-using Tokkado.Support.Ticketing;
 using Tokkado.Testing.Scenes;
 
 namespace Tokkado.Benchmarks.Support;

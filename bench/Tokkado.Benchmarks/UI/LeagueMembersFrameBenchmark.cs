@@ -4,9 +4,9 @@ using Tokkado.Benchmarks.Window;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.League;
 using Tokkado.League.Page;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.Startup;
 using Tokkado.Testing.Scenes;
 

@@ -212,25 +212,7 @@ public class EngineHost : IDisposable
             Time.Advance(unscaledDeltaSeconds);
             Audio.Update(Time.UnscaledDeltaTime);
             Frames.IsInsideFrame = true;
-            Input.BeginFrame();
-            Backend.PollInput(Input);
-            if (Backend.HasFocus != focused)
-            {
-                SetFocus(Backend.HasFocus);
-            }
-
-            // Only a change of the window's state pauses or resumes: a pause set by code stays until the window changes.
-            if (Backend.IsMinimized != minimized)
-            {
-                minimized = Backend.IsMinimized;
-                SetPaused(minimized);
-            }
-
-            if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))
-            {
-                StatsOverlay.Visible = !StatsOverlay.Visible;
-            }
-
+            PollWindow();
             stats.Mark(FrameStatPhase.Input);
             Scenes.ProcessPending();
             Dispatcher.Drain();
@@ -254,29 +236,7 @@ public class EngineHost : IDisposable
             stats.Mark(FrameStatPhase.Layout);
             Render();
             stats.Mark(FrameStatPhase.DrawListBuild);
-            if (Time.TargetFrameRate != pacedFrameRate)
-            {
-                pacedFrameRate = Time.TargetFrameRate;
-                Backend.SetTargetFrameRate(pacedFrameRate);
-            }
-
-            if (Gpu.MipmapLimit != uploadedMipmapLimit)
-            {
-                uploadedMipmapLimit = Gpu.MipmapLimit;
-                Backend.SetTextureMipmapLimit(uploadedMipmapLimit);
-            }
-
-            Backend.Present(DrawList);
-            stats.Mark(FrameStatPhase.Present);
-            var drawCalls = DrawList.Count;
-            var vertexCount = DrawList.VertexCount;
-            if (Backend is IDrawStatsSource drawn)
-            {
-                stats.Move(FrameStatPhase.Present, FrameStatPhase.BackendDraw, drawn.LastDrawSeconds);
-                drawCalls = drawn.LastDrawCalls;
-                vertexCount = drawn.LastVertices;
-            }
-
+            var (drawCalls, vertexCount) = Present(stats);
             Routines.StepEndOfFrame();
             Frames.StepEndOfFrame();
             stats.Mark(FrameStatPhase.TweensAndRoutines);
@@ -332,6 +292,58 @@ public class EngineHost : IDisposable
         Loop.Broadcast(c => c.OnApplicationQuit());
         Settings.Save();
         Log.Info("Engine shut down.");
+    }
+
+    /// <summary>The frame's input, and the window's focus and minimised state as changes since the last frame.</summary>
+    private void PollWindow()
+    {
+        Input.BeginFrame();
+        Backend.PollInput(Input);
+        if (Backend.HasFocus != focused)
+        {
+            SetFocus(Backend.HasFocus);
+        }
+
+        // Only a change of the window's state pauses or resumes: a pause set by code stays until the window changes.
+        if (Backend.IsMinimized != minimized)
+        {
+            minimized = Backend.IsMinimized;
+            SetPaused(minimized);
+        }
+
+        if (App.IsDevelopmentBuild && Input.GetKeyDown(FrameStatsOverlay.ToggleKey))
+        {
+            StatsOverlay.Visible = !StatsOverlay.Visible;
+        }
+    }
+
+    /// <summary>Paces the backend, presents the draw list and gives the frame's draw counts.</summary>
+    private (int DrawCalls, int VertexCount) Present(FrameStats stats)
+    {
+        if (Time.TargetFrameRate != pacedFrameRate)
+        {
+            pacedFrameRate = Time.TargetFrameRate;
+            Backend.SetTargetFrameRate(pacedFrameRate);
+        }
+
+        if (Gpu.MipmapLimit != uploadedMipmapLimit)
+        {
+            uploadedMipmapLimit = Gpu.MipmapLimit;
+            Backend.SetTextureMipmapLimit(uploadedMipmapLimit);
+        }
+
+        Backend.Present(DrawList);
+        stats.Mark(FrameStatPhase.Present);
+        var drawCalls = DrawList.Count;
+        var vertexCount = DrawList.VertexCount;
+        if (Backend is IDrawStatsSource drawn)
+        {
+            stats.Move(FrameStatPhase.Present, FrameStatPhase.BackendDraw, drawn.LastDrawSeconds);
+            drawCalls = drawn.LastDrawCalls;
+            vertexCount = drawn.LastVertices;
+        }
+
+        return (drawCalls, vertexCount);
     }
 
     private void Render()

@@ -74,7 +74,16 @@ internal sealed class BidiResolver
         }
     }
 
+    // W1-W7, in order: each step reads what the step before it left.
     private static void ResolveWeak(Span<BidiClass> t, BidiClass edge)
+    {
+        ResolveMarksAndArabic(t, edge);
+        JoinSeparatedNumbers(t);
+        AbsorbTerminators(t);
+        ResolveLeftovers(t, edge);
+    }
+
+    private static void ResolveMarksAndArabic(Span<BidiClass> t, BidiClass edge)
     {
         // W1: marks take the type of what they follow.
         for (var k = 0; k < t.Length; k++)
@@ -106,7 +115,10 @@ internal sealed class BidiResolver
                 t[k] = BidiClass.R;
             }
         }
+    }
 
+    private static void JoinSeparatedNumbers(Span<BidiClass> t)
+    {
         // W4: one separator between two numbers of the same kind joins them.
         for (var k = 1; k < t.Length - 1; k++)
         {
@@ -118,7 +130,10 @@ internal sealed class BidiResolver
                 t[k] = before;
             }
         }
+    }
 
+    private static void AbsorbTerminators(Span<BidiClass> t)
+    {
         // W5: terminators (%, $, °) next to European numbers become part of them.
         for (var k = 0; k < t.Length; k++)
         {
@@ -140,9 +155,12 @@ internal sealed class BidiResolver
 
             k = end - 1;
         }
+    }
 
+    private static void ResolveLeftovers(Span<BidiClass> t, BidiClass edge)
+    {
         // W6, W7: leftover separators are neutral; European numbers in Latin context are L.
-        strong = edge;
+        var strong = edge;
         for (var k = 0; k < t.Length; k++)
         {
             switch (t[k])

@@ -5,7 +5,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 
@@ -76,8 +76,7 @@ public static class BackgammonSceneBuilder
         camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
         camera.SortingOrder = 1500;
         camera.Transform.Position = new Vector3(0, 0, -10);
-        ClassicSceneBuilder.Light("Key light", new Vector3(0.5f, -0.6f, 0.65f), new Color(1f, 0.97f, 0.9f), 0.95f);
-        ClassicSceneBuilder.Light("Fill light", new Vector3(-0.6f, 0.35f, 0.7f), new Color(0.75f, 0.85f, 1f), 0.35f);
+        DiceLights.Build();
         return dice;
     }
 

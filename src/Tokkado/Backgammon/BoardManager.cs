@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -289,17 +288,8 @@ public sealed class BoardManager : Component
             }
 
             case MoveType.PieceOutMove:
-            {
-                var source = _cells[cellIndex];
-                var piece = source.GetLastPiece()!;
-                await NormalMove(piece, source, LastCell(colour), colour);
-                var tray = GetOutCell(isReversed, colour);
-                source.RemovePiece(piece);
-                piece.SetLayerIndex((tray.PiecesCount * 10) + 10);
-                await piece.MoveOut(tray);
-                tray.IncrementNumberOfPieces();
+                await BearOff(_cells[cellIndex], colour, isReversed);
                 break;
-            }
 
             case MoveType.HitMove:
             {
@@ -313,9 +303,7 @@ public sealed class BoardManager : Component
                 target.AddPiece(piece);
                 Shake();
                 Sounds.Play(GameAudioIds.Hit);
-                var victimBar = GetHitBar(isReversed, Opponent(colour));
-                await victim.MoveToBar(victimBar);
-                victimBar.AddPiece(victim);
+                await SendToBar(victim, colour, isReversed);
                 break;
             }
 
@@ -331,9 +319,7 @@ public sealed class BoardManager : Component
                 Shake();
                 PlayHitAnimation(victim.Transform.Position);
                 Sounds.Play(GameAudioIds.Hit);
-                var victimBar = GetHitBar(isReversed, Opponent(colour));
-                await victim.MoveToBar(victimBar);
-                victimBar.AddPiece(victim);
+                await SendToBar(victim, colour, isReversed);
                 bar.RemovePiece(piece);
                 break;
             }
@@ -348,6 +334,26 @@ public sealed class BoardManager : Component
                 break;
             }
         }
+    }
+
+    /// <summary>Walks the top checker of the cell to the mover's last cell, then into the mover's tray.</summary>
+    private async Task BearOff(Cell source, CellColor colour, bool isReversed)
+    {
+        var piece = source.GetLastPiece()!;
+        await NormalMove(piece, source, LastCell(colour), colour);
+        var tray = GetOutCell(isReversed, colour);
+        source.RemovePiece(piece);
+        piece.SetLayerIndex((tray.PiecesCount * 10) + 10);
+        await piece.MoveOut(tray);
+        tray.IncrementNumberOfPieces();
+    }
+
+    /// <summary>Flies a hit checker to its own side's bar.</summary>
+    private async Task SendToBar(Piece victim, CellColor mover, bool isReversed)
+    {
+        var victimBar = GetHitBar(isReversed, Opponent(mover));
+        await victim.MoveToBar(victimBar);
+        victimBar.AddPiece(victim);
     }
 
     /// <summary>Hops a checker over every cell between the two, in travel order, and onto the target.</summary>

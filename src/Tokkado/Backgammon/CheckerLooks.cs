@@ -3,6 +3,7 @@ using Tokkado.Backgammon.Models;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Shop;
 
 namespace Tokkado.Backgammon;
 

@@ -16,26 +16,19 @@ public sealed partial class GameController
     public const string MoveKey = "Move your token";
     public const string NoMovesKey = "No more moves available this turn";
 
-    /// <summary>The board's animations and redraws, one after another in the order the server's events came.</summary>
-    private Task boardWork = Task.CompletedTask;
-
-    private List<int> offered = [];
-    private TurnState offeredMode = TurnState.Dice;
-    private int offeredCell = BoardManager.NoCell;
     private bool rollPending;
 
     /// <summary>Bumped by every turn change and snapshot: a confirmed move still waiting on its animation stops there.</summary>
     private int turnEpoch;
-    private bool movePending;
 
     /// <summary>Turn changes whose board matched the rules copy, and those that had to be redrawn.</summary>
-    public (int InSync, int Redrawn) BoardChecks { get; private set; }
+    public (int InSync, int Redrawn) BoardChecks => Drawing.Checks;
 
     /// <summary>No animation or redraw of the board is waiting or running.</summary>
-    public bool IsBoardIdle => boardWork.IsCompleted;
+    public bool IsBoardIdle => Drawing.IsIdle;
 
     /// <summary>The cells the local player may touch now, in what mode, and the picked cell.</summary>
-    public (IReadOnlyList<int> Cells, TurnState Mode, int Picked) Offered => (offered, offeredMode, offeredCell);
+    public (IReadOnlyList<int> Cells, TurnState Mode, int Picked) Offered => Drawing.Offered;
 
     /// <summary>The start event: the rules copy, the participants, the board and dice, the coin animation and the timer.</summary>
     public void Init(BackgammonStartGame start)
@@ -193,120 +186,7 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Offers the rules' selectable cells; with checkers on the bar the bar is picked at once. False when
-    /// nothing can be picked.</summary>
-    private bool OfferSelectable()
-    {
-        var rules = _gameLogic!;
-        ScaleDownPicked();
-        ClearPick();
-        var selectable = rules.GetSelectableCells();
-        if (selectable.Count == 0)
-        {
-            return false;
-        }
-
-        if (selectable.Contains(GameLogic._outPieceIndexForRed) || selectable.Contains(GameLogic._outPieceIndexForBlack))
-        {
-            Offer([], TurnState.Select);
-            OnHitBarClick(Board.GetHitBar(_isReversed, (CellColor)rules.PlayerTurnIndex));
-        }
-        else
-        {
-            Offer(selectable, TurnState.Select);
-        }
-
-        return true;
-    }
-
-    private bool CanPick => _gameLogic is { MovesLeft: > 0 } && !_gameEnded && IsMyTurn && !movePending && !_isOnDisconnectState;
-
-    private void OnCellClick(Cell cell)
-    {
-        Log.Info("CLICKED CELL");
-        if (!CanPick)
-        {
-            return;
-        }
-
-        if (_selectedHitBar is { } bar)
-        {
-            Board.DisableHitBarsInteractable();
-            MoveFrom(bar.CellIndex, cell.Index);
-        }
-        else if (_selectedCell is null)
-        {
-            Log.Info("CELL SYSTEM : Selecting cell");
-            _selectedCell = cell;
-            var targets = _gameLogic!.GetAvailableTargetCells(cell.Index).Distinct().ToList();
-            Log.Info($"available move cells for {cell.Index} : {SocketJson.Serialize(targets)}");
-            if (targets.Exists(t => t is > 23 or < 0))
-            {
-                Board.SetOutCellInteractable(cell.OccupiedColor(), true, _isReversed);
-            }
-
-            Offer(targets, TurnState.Move, cell.Index);
-            _lastScaledUpPiece = cell.GetLastPiece();
-            _lastScaledUpPiece?.ScaleUp();
-        }
-        else if (_selectedCell == cell)
-        {
-            Log.Info("CELL SYSTEM : Canceling cell selection");
-            ScaleDownPicked();
-            ClearPick();
-            Board.DisableOutCellsInteractable();
-            OfferSelectable();
-        }
-        else
-        {
-            Log.Info("CELL SYSTEM : Moving from cell");
-            ScaleDownPicked();
-            MoveFrom(_selectedCell.Index, cell.Index);
-        }
-
-        Report();
-    }
-
-    private void OnHitBarClick(HitBar bar)
-    {
-        Log.Info("CLICKED HIT BAR");
-        if (!CanPick)
-        {
-            return;
-        }
-
-        Views.Panels.SetMoveInMaskActive(true);
-        if (_selectedHitBar is not null)
-        {
-            return;
-        }
-
-        _selectedHitBar = bar;
-        var targets = _gameLogic!.GetAvailableTargetCells(bar.CellIndex).Distinct().ToList();
-        Log.Info("Selectable cells : " + SocketJson.Serialize(targets));
-        Offer(targets, TurnState.Move);
-        if (bar.PiecesCount > 0)
-        {
-            bar.GetLastPiece().SetHighlightActive(false);
-        }
-
-        Report();
-    }
-
-    private void OnOutCellClick(OutCell tray)
-    {
-        Log.Info("CLICKED OUT CELL");
-        if (_selectedCell is not { } cell || !CanPick)
-        {
-            return;
-        }
-
-        var die = BearOffDie(_gameLogic!, cell.Index);
-        ScaleDownPicked();
-        Board.DisableOutCellsInteractable();
-        MoveRequest(cell.Index, die);
-        Report();
-    }
+    private bool OfferSelectable() => Picks.OfferSelectable();
 
     /// <summary>The die a bear-off from <paramref name="cellIndex"/> uses: the only one left, else the one that
     /// must reach off, else the smaller of two that both do.</summary>
@@ -336,35 +216,9 @@ public sealed partial class GameController
         return firstOff && secondOff ? Math.Min(first, second) : firstOff ? first : second;
     }
 
-    private void MoveFrom(int start, int target)
-    {
-        Offer([], TurnState.Move);
-        MoveRequest(start, Math.Abs(target - start));
-    }
-
-    /// <summary>Shows the move at once and asks the server for it; the rules copy waits for the answer.</summary>
-    private void MoveRequest(int cellIndex, int die)
-    {
-        if (_isOnDisconnectState)
-        {
-            return;
-        }
-
-        var rules = _gameLogic!;
-        movePending = true;
-        Views.Overlay.SetActiveTouchBlocker(true);
-        StopTimer();
-        Views.Panels.SetHintText(string.Empty);
-        Log.Info($"Move Request => cellIndex:{cellIndex} , diceValue:{die}");
-        // The pick is used up by the request: a later pick must not be cleared when this animation ends.
-        ClearPick();
-        MoveUI(cellIndex, die, rules.GetMoveType(cellIndex, die), rules.PlayerTurnIndex, local: true);
-        Send(BackgammonOutgoing.Move(new MoveDto { UserId = UserProfile.instance.userId, CellIndex = cellIndex, DiceValue = die }));
-    }
-
     /// <summary>Queues the move's animation behind the board's earlier work; the local player's own one tells when it
     /// has ended.</summary>
-    private void MoveUI(int cellIndex, int die, MoveType kind, int mover, bool local)
+    internal void MoveUI(int cellIndex, int die, MoveType kind, int mover, bool local)
     {
         if (local)
         {
@@ -373,7 +227,7 @@ public sealed partial class GameController
 
         Views.Panels.SetMoveInMaskActive(false);
         Offer([], TurnState.Select);
-        QueueBoard(async () =>
+        Drawing.Queue(async () =>
         {
             try
             {
@@ -391,7 +245,7 @@ public sealed partial class GameController
 
     private async Task Move(MoveBackgammonParams move)
     {
-        movePending = false;
+        Picks.MovePending = false;
         if (_gameLogic is not { } rules)
         {
             return;
@@ -470,15 +324,15 @@ public sealed partial class GameController
         rules.SwapTurns();
         rules.ResetMovesLeft();
         rollPending = false;
-        movePending = false;
+        Picks.MovePending = false;
         Offer([], TurnState.Dice);
         Board.DisableOutCellsInteractable();
         Board.DisableHitBarsInteractable();
         Views.Overlay.SetActiveTouchBlocker(false);
         Views.Panels.SetMoveInMaskActive(false);
-        ScaleDownPicked();
+        Picks.ScaleDownPicked();
         ShowDiceForTurn();
-        ClearPick();
+        Picks.ClearPick();
         SetHint();
         Views.Panels.StartTurnIndicator(rules.PlayerTurnIndex, IsMyTurn, hasStarted: true);
         if (IsMyTurn)
@@ -488,20 +342,7 @@ public sealed partial class GameController
 
         StartTimer(timeOut);
         ColourTurn();
-        var expected = Picture(rules);
-        QueueBoard(() =>
-        {
-            if (Board.IsInSync(expected, _isReversed))
-            {
-                Log.Info("BOARD SYNC CHECK : Was in sync");
-                BoardChecks = BoardChecks with { InSync = BoardChecks.InSync + 1 };
-                return Task.CompletedTask;
-            }
-
-            Log.Info("BOARD SYNC CHECK : Was not in sync");
-            BoardChecks = BoardChecks with { Redrawn = BoardChecks.Redrawn + 1 };
-            return DrawAsync(expected);
-        });
+        Drawing.CheckAfterTurn(rules);
         Report();
     }
 
@@ -520,14 +361,14 @@ public sealed partial class GameController
             return;
         }
 
-        boardEpoch++;
+        Drawing.DropQueued();
         turnEpoch++;
         _isMoveAnimationDone = false;
         _isSynced = true;
         rollPending = false;
-        movePending = false;
-        ScaleDownPicked();
-        ClearPick();
+        Picks.MovePending = false;
+        Picks.ScaleDownPicked();
+        Picks.ClearPick();
         Views.Panels.SetMoveInMaskActive(false);
         var mine = me.PlayerIndex == (int)CellColor.Red ? snapshot.RedPlayer! : snapshot.BlackPlayer!;
         var theirs = me.PlayerIndex == (int)CellColor.Red ? snapshot.BlackPlayer! : snapshot.RedPlayer!;
@@ -615,7 +456,7 @@ public sealed partial class GameController
         Views.Panels.SetHintText(text);
     }
 
-    private void ColourTurn()
+    internal void ColourTurn()
     {
         var turn = _gameLogic!.PlayerTurnIndex;
         Board.SetCellPiecesStatusColor(turn);
@@ -624,77 +465,8 @@ public sealed partial class GameController
     }
 
     /// <summary>What the local player may touch now; applied again after each redraw of the board.</summary>
-    private void Offer(List<int> cells, TurnState mode, int picked = BoardManager.NoCell)
-    {
-        offered = cells;
-        offeredMode = mode;
-        offeredCell = picked;
-        Board.UpdateSelectableCells(cells, true, mode, picked);
-    }
+    internal void Offer(List<int> cells, TurnState mode, int picked = BoardManager.NoCell) => Drawing.Offer(cells, mode, picked);
 
     /// <summary>Redraws the board from the rules copy as it stands now.</summary>
-    private void Redraw()
-    {
-        var expected = Picture(_gameLogic!);
-        QueueBoard(() => DrawAsync(expected));
-    }
-
-    private async Task DrawAsync(GameLogic picture)
-    {
-        var board = picture.GameBoard;
-        var (me, other, reversed) = (_networkPlayer!, _networkOpponent!, _isReversed);
-        await Task.WhenAll(
-            Board.Initialize(board.Cells, me, other, reversed),
-            Board.CreatePiecesForHitBar(board.GameHitBar.NumOfBlackPieces, CellColor.Black, me, other, reversed),
-            Board.CreatePiecesForHitBar(board.GameHitBar.NumOfRedPieces, CellColor.Red, me, other, reversed),
-            Board.CreatePiecesForOutCell(board.BlackPlayerPiecesOutNum, CellColor.Black, me, other, reversed),
-            Board.CreatePiecesForOutCell(board.RedPlayerPiecesOutNum, CellColor.Red, me, other, reversed));
-        ColourTurn();
-        Board.UpdateSelectableCells(offered, true, offeredMode, offeredCell);
-        if (_selectedHitBar is null && offeredMode == TurnState.Select && IsMyTurn && _gameLogic!.GetSelectableCells() is { Count: > 0 } cells
-            && (cells.Contains(GameLogic._outPieceIndexForRed) || cells.Contains(GameLogic._outPieceIndexForBlack)))
-        {
-            OfferSelectable();
-        }
-    }
-
-    /// <summary>A copy of the rules copy's board, which later moves leave as it is.</summary>
-    private static GameLogic Picture(GameLogic rules)
-    {
-        var copy = new GameLogic(new Random(0));
-        var board = rules.GameBoard;
-        copy.GameBoard.Cells = [.. board.Cells.Select(c => new Logic.Cell { NumberOfPieces = c.NumberOfPieces, CellOwnerColor = c.CellOwnerColor })];
-        copy.GameBoard.GameHitBar.NumOfRedPieces = board.GameHitBar.NumOfRedPieces;
-        copy.GameBoard.GameHitBar.NumOfBlackPieces = board.GameHitBar.NumOfBlackPieces;
-        copy.GameBoard.RedPlayerPiecesOutNum = board.RedPlayerPiecesOutNum;
-        copy.GameBoard.BlackPlayerPiecesOutNum = board.BlackPlayerPiecesOutNum;
-        return copy;
-    }
-
-    /// <summary>Runs board work after the work queued before it; a snapshot since it was queued drops it.</summary>
-    private void QueueBoard(Func<Task> work)
-    {
-        var epoch = boardEpoch;
-        var previous = boardWork;
-        boardWork = RunAfter();
-
-        async Task RunAfter()
-        {
-            await previous;
-            if (epoch != boardEpoch || IsDestroyed)
-            {
-                return;
-            }
-
-            try
-            {
-                await work();
-            }
-            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
-            {
-                // A view that lost step with the rules is redrawn at the next turn change or snapshot.
-                Log.Warning("A Backgammon board animation failed: " + e.Message);
-            }
-        }
-    }
+    private void Redraw() => Drawing.Redraw();
 }

@@ -28,15 +28,17 @@ public sealed partial class GameController : Component, IUpdatable
 
     private Dialog? leaveDialog;
 
-    /// <summary>Bumped by every turn change and snapshot: work still waiting on an animation of the board before it
-    /// stops there.</summary>
-    private int boardEpoch;
-
     private readonly BoardProbePlaces places = new();
     private bool leaveSent;
     private int confirmedMoves;
     private bool endShown;
     private bool leaving;
+
+    public GameController()
+    {
+        Picks = new LocalPicks(this);
+        Drawing = new BoardDrawing(this);
+    }
 
     /// <summary>The scene's views.</summary>
     public BackgammonViews Views { get; set; } = null!;
@@ -56,11 +58,11 @@ public sealed partial class GameController : Component, IUpdatable
 
     public SceneSetup? _sceneSetup { get; private set; }
 
-    public HitBar? _selectedHitBar { get; private set; }
+    public HitBar? _selectedHitBar => Picks.SelectedHitBar;
 
-    public Cell? _selectedCell { get; private set; }
+    public Cell? _selectedCell => Picks.SelectedCell;
 
-    public Piece? _lastScaledUpPiece { get; private set; }
+    public Piece? _lastScaledUpPiece => Picks.LastScaledUpPiece;
 
     public bool _isPregameTimerStarted { get; private set; }
 
@@ -95,15 +97,21 @@ public sealed partial class GameController : Component, IUpdatable
     /// <summary>The local player is on move.</summary>
     public bool IsMyTurn => _gameLogic is { } rules && _networkPlayer is { } me && rules.PlayerTurnIndex == me.PlayerIndex;
 
-    private BoardManager Board => Views.Board;
+    /// <summary>The local player's picks on the board.</summary>
+    internal LocalPicks Picks { get; }
+
+    /// <summary>The board's queued animations and redraws, and what may be touched.</summary>
+    internal BoardDrawing Drawing { get; }
+
+    internal BoardManager Board => Views.Board;
 
     private CellColor LocalColor => (CellColor)(_networkPlayer?.PlayerIndex ?? 0);
 
     protected override void Awake()
     {
-        Cell.OnClick += OnCellClick;
-        HitBar.OnClick += OnHitBarClick;
-        OutCell.OnClick += OnOutCellClick;
+        Cell.OnClick += Picks.OnCellClick;
+        HitBar.OnClick += Picks.OnHitBarClick;
+        OutCell.OnClick += Picks.OnOutCellClick;
         BuildColourNames();
         Board.DisableHitBarsInteractable();
         Board.DisableOutCellsInteractable();
@@ -143,9 +151,9 @@ public sealed partial class GameController : Component, IUpdatable
 
     protected override void OnDestroy()
     {
-        Cell.OnClick -= OnCellClick;
-        HitBar.OnClick -= OnHitBarClick;
-        OutCell.OnClick -= OnOutCellClick;
+        Cell.OnClick -= Picks.OnCellClick;
+        HitBar.OnClick -= Picks.OnHitBarClick;
+        OutCell.OnClick -= Picks.OnOutCellClick;
         ApiConnector.Instance?.RemoveRequestMatchCallBack();
         StopTimer();
         // Also a room joined before the start: its connection must not outlive the scene.
@@ -240,7 +248,7 @@ public sealed partial class GameController : Component, IUpdatable
     }
 
     /// <summary>Every request goes through here to the room handler.</summary>
-    private void Send(BackgammonMessage message)
+    internal void Send(BackgammonMessage message)
     {
         if (Handler is not { } handler)
         {
@@ -253,14 +261,8 @@ public sealed partial class GameController : Component, IUpdatable
 
     private void SyncRequest() => Send(BackgammonOutgoing.RequestSync());
 
-    private void ClearPick()
-    {
-        _selectedCell = null;
-        _selectedHitBar = null;
-    }
-
     /// <summary>The match's state lines for the widget probe: whose turn, what the local player may touch, the end.</summary>
-    private void Report()
+    internal void Report()
     {
         var probe = Host.Probe;
         if (!probe.IsOn)
@@ -269,6 +271,7 @@ public sealed partial class GameController : Component, IUpdatable
         }
 
         probe.SetState("backgammon.turn", _gameLogic is null ? "none" : IsMyTurn ? "local" : "opponent");
+        var (offered, offeredMode, offeredCell) = Drawing.Offered;
         probe.SetState("backgammon.mode", offeredMode.ToString());
         probe.SetState("backgammon.offered", string.Join(' ', offered));
         probe.SetState("backgammon.picked", (_selectedHitBar?.CellIndex ?? offeredCell).ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -278,11 +281,5 @@ public sealed partial class GameController : Component, IUpdatable
         probe.SetState("backgammon.moves", confirmedMoves.ToString(System.Globalization.CultureInfo.InvariantCulture));
         probe.SetState("backgammon.synced", _isSynced ? "1" : "0");
         probe.SetState("backgammon.roll", IsMyTurn && _isSynced && !_gameEnded && _gameLogic is { RolledDice: false } && !rollPending ? "1" : "0");
-    }
-
-    private void ScaleDownPicked()
-    {
-        _lastScaledUpPiece?.ScaleDown();
-        _lastScaledUpPiece = null;
     }
 }

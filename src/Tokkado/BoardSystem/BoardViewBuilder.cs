@@ -5,6 +5,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Shop;

@@ -3,7 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
 
 namespace Tokkado.BoardSystem;

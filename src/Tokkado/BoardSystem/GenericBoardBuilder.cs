@@ -9,6 +9,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;

@@ -5,32 +5,26 @@ using Tokkado.BoardSystem.UI;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Engine.Mathematics;
-using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
-using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.Misc;
-using Tokkado.Misc.Legacy;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem;
 
 /// <summary>The board every mode of the newer match scene derives from: the team panels, the top bar, the status
-/// panel and hint, the countdowns and the start sequence, the cells and pieces with their moves, the die, the chat
-/// bubbles, leaving and away players, the end of the match and the connection hints.</summary>
+/// panel, the cells and the die. Its topics with their own state are owned parts: the start sequence, the teams, the
+/// turns, the moves, the hints, leaving players, the end of the match and the social side.</summary>
 /// <remarks>Main thread only. <see cref="Init"/> runs once before anything else; before <see cref="OnStartGame"/> the
-/// board is in the lobby and has no pieces. Moves are not serialised here (the command queue awaits each one); an
-/// away team's moves are skipped. The scene's builder sets the views; a view left out leaves its feature out.</remarks>
+/// board is in the lobby and has no men. The scene's builder sets the views; a view left out leaves its feature out.</remarks>
 public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardManager, IStartBoard
     where TCell : CellController
     where TPiece : GamePlayPiece
@@ -47,26 +41,21 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>Seconds a leaving team's panel keeps its piece and status line.</summary>
     public const float LeftPanelSeconds = 20f;
 
-    /// <summary>The co-op tables, where a teammate's finished pieces count for the league too.</summary>
-    private static readonly int[] CoOpTables = [10, 101, 1001, 7070];
-
-    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
-
-    private readonly Dictionary<int, Dictionary<int, TPiece>> _pieces = [];
-    private readonly Dictionary<int, List<int>> _teamPaths = [];
-    private readonly Dictionary<int, Routine> _leftPanelRoutines = [];
-    private Routine? _teamTimerRoutine;
-    private TweenHandle _changeTurnCellsSequence;
-    private int _currentTurnTeamIndex = -1;
-    private int _currentShownSequenceTeamIndex = -1;
-    private bool _hasShownErrors;
-    private bool _inGameTipEnabled;
-    private GameObject? _pieceParent;
+    private readonly BoardEndOfMatch<TCell, TPiece, TGameLogic> endOfMatch;
+    private readonly BoardLeaving<TCell, TPiece, TGameLogic> leaving;
+    private readonly BoardHints<TCell, TPiece, TGameLogic> hints;
+    private readonly BoardMoves<TCell, TPiece, TGameLogic> moves;
 
     protected GenericBoardManager()
     {
         StartSequence = new BoardStartSequence(this);
         SocialSide = new BoardSocial(this, () => Logic, () => _boardTopView);
+        Teams = new BoardTeams<TCell, TPiece, TGameLogic>(this);
+        Turns = new BoardTurns<TCell, TPiece, TGameLogic>(this);
+        leaving = new BoardLeaving<TCell, TPiece, TGameLogic>(this);
+        endOfMatch = new BoardEndOfMatch<TCell, TPiece, TGameLogic>(this);
+        hints = new BoardHints<TCell, TPiece, TGameLogic>(this);
+        moves = new BoardMoves<TCell, TPiece, TGameLogic>(this);
     }
 
     /// <summary>One panel per seat, by team index.</summary>
@@ -113,16 +102,16 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>"Blue", "Green", "Purple", "Red" localized and wrapped in their light team colours.</summary>
     public string[] _teamColorNamesFormatted { get; } = new string[4];
 
-    public int CurrentTurnTeamIndex => _currentTurnTeamIndex;
+    public int CurrentTurnTeamIndex => Turns.CurrentTurnTeamIndex;
 
-    public bool HasShownErrors => _hasShownErrors;
+    public bool HasShownErrors => leaving.HasShownErrors;
 
-    public IReadOnlyDictionary<int, Dictionary<int, TPiece>> Pieces => _pieces;
+    public IReadOnlyDictionary<int, Dictionary<int, TPiece>> Pieces => Teams.Pieces;
 
     /// <summary>The team whose turn highlight last started.</summary>
-    public int CurrentShownSequenceTeamIndex => _currentShownSequenceTeamIndex;
+    public int CurrentShownSequenceTeamIndex => Turns.CurrentShownSequenceTeamIndex;
 
-    public bool IsTeamTimerRunning => _teamTimerRoutine is { IsRunning: true };
+    public bool IsTeamTimerRunning => Turns.IsTeamTimerRunning;
 
     public InGameReportContext? ReportContext => Social?.ReportContext;
 
@@ -139,6 +128,12 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>The doors over the board, from the scene entry.</summary>
     public GameDoorAnimationController? _doorAnimationController { get; private set; }
 
+    /// <summary>Each team's men and path.</summary>
+    internal BoardTeams<TCell, TPiece, TGameLogic> Teams { get; }
+
+    /// <summary>The turn colours, the end cells' glow and the team timer.</summary>
+    internal BoardTurns<TCell, TPiece, TGameLogic> Turns { get; }
+
     internal TGameLogic Logic => _gameLogic ?? throw new InvalidOperationException("The board has not been initialised.");
 
     public override void Init(BoardInitConfig config)
@@ -148,7 +143,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
             ?? throw new ArgumentException($"{GetType().Name} cannot run with the match client {config.GameLogic.GetType().Name}.", nameof(config));
         var logic = _gameLogic;
         _boardTopView?.Init(logic, OnLeaveAction, SetTopHintState);
-        _inGameTipEnabled = Config.inGameTipEnabled;
+        hints.Init();
         SetTopHintMessage(string.Empty, -1f, true, false);
         if (!GameInitializer.IsRoomRecovery)
         {
@@ -201,17 +196,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         }
     }
 
-    public override void InitTeamUI(GamePlayUserProfile profile)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        if (Panel(profile.teamIndex) is not { } panel)
-        {
-            return;
-        }
-
-        var own = profile.isCurrentProfile();
-        panel.Init(profile, own ? null : () => ShowPlayerCard(profile), Logic.CurrentGameState == GameState.GameStart, Logic.Id);
-    }
+    public override void InitTeamUI(GamePlayUserProfile profile) => Teams.InitPanel(profile);
 
     /// <summary>Opens the in-match card of another participant, once, when the checks allow it.</summary>
     public void ShowPlayerCard(GamePlayUserProfile? profile) => SocialSide.ShowPlayerCard(profile);
@@ -234,12 +219,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     public override void OnStartGame(BoardStartConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        _teamPaths.Clear();
-        foreach (var (team, data) in config.PlayerStartData)
-        {
-            _teamPaths[team] = data.Path ?? [];
-        }
-
+        Teams.SetPaths(config);
         foreach (var panel in _teamsUI)
         {
             panel.SetPlaceHolderPiecesState(false);
@@ -270,120 +250,38 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     /// <summary>The team whose colour a cell carries, −1 for none.</summary>
     public virtual int GetTeamIndex(CellDto cell) => BoardCells.GetTeamIndex(cell, team => Logic.Participants.Views.ContainsKey(team));
 
-    public override void SetupPieces(BoardStartConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        _pieceParent?.Destroy();
-        _pieceParent = GameObject.Create("Piece Parent", Transform);
-        _pieces.Clear();
-        foreach (var (team, data) in config.PlayerStartData)
-        {
-            var pieces = _pieces[team] = [];
-            var look = data.UserView is { } view ? PieceStyleConfig.Of(view, team) : new PieceStyleConfig(team);
-            foreach (var id in data.PieceData ?? [])
-            {
-                var piece = (_gamePlayPieceTemplate ?? throw new InvalidOperationException("The board has no piece template."))(_pieceParent.Transform, team);
-                piece.GameObject.Name = string.Create(CultureInfo.InvariantCulture, $"Piece {team}.{id}");
-                piece.Setup(look, team, id);
-                pieces[id] = piece;
-            }
-        }
-    }
+    public override void SetupPieces(BoardStartConfig config) => Teams.Setup(config);
 
     /// <summary>Each team's title label from its start record.</summary>
-    public void SetUsersLabel(IReadOnlyDictionary<int, PlayerStartData> players)
-    {
-        ArgumentNullException.ThrowIfNull(players);
-        foreach (var (team, data) in players)
-        {
-            if (data.UserView is not { } view)
-            {
-                continue;
-            }
-
-            Panel(team)?.SetUserLabel(GamePlayUserProfile.CreateFromProfile(view, team, isCpu: false, team == Logic.LocalPlayerId));
-            Log.Info("new Scene Label init: " + view.UserName + " was set");
-        }
-    }
+    public void SetUsersLabel(IReadOnlyDictionary<int, PlayerStartData> players) => Teams.SetLabels(players);
 
     public override void InitDice(IReadOnlyDictionary<int, int> diceIds, float rollTime) => _diceManager?.Init(diceIds, rollTime);
 
-    public override void SyncPieces(IReadOnlyList<PieceDto> pieces)
-    {
-        ArgumentNullException.ThrowIfNull(pieces);
-        foreach (var cell in _cells.Values)
-        {
-            var on = new List<GamePlayPiece>();
-            foreach (var dto in pieces)
-            {
-                if (dto.CurrentCellId == cell.CellId && GetPiece(dto.PlayerId, dto.Id) is { } piece)
-                {
-                    on.Add(piece);
-                }
-            }
-
-            cell.SyncPieces(on);
-        }
-
-        foreach (var dto in pieces)
-        {
-            if (GetPiece(dto.PlayerId, dto.Id) is not { } piece)
-            {
-                continue;
-            }
-
-            piece.SetCell(GetCell(dto.CurrentCellId));
-            piece.CurrentCellId = dto.CurrentCellId;
-            piece.SetVisual(true);
-            MovePiece(new MovePieceConfig { TeamIndex = dto.PlayerId, PieceId = dto.Id, StartCellId = dto.CurrentCellId, EndCellId = dto.CurrentCellId })
-                .Forget("Board sync move");
-        }
-    }
+    public override void SyncPieces(IReadOnlyList<PieceDto> pieces) => Teams.Sync(pieces);
 
     public override CellController? GetCell(int cellId) => _cells.TryGetValue(cellId, out var cell) ? cell : null;
 
     public override GamePlayPiece? GetPiece(int teamIndex, int pieceId)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture, "PPP : teamIndex: {0}, pieceId: {1}", teamIndex, pieceId));
-        return _pieces.TryGetValue(teamIndex, out var team) && team.TryGetValue(pieceId, out var piece) ? piece : null;
+        return Teams.Get(teamIndex, pieceId);
     }
 
     public override List<GamePlayPiece> GetPieces(IReadOnlyList<PieceDto> pieces) =>
         [.. pieces.Select(p => GetPiece(p.PlayerId, p.Id)).OfType<GamePlayPiece>()];
 
     public override List<GamePlayPiece> GetAllPieces(int teamIndex) =>
-        _pieces.TryGetValue(teamIndex, out var team) ? [.. team.Values] : [];
+        Pieces.TryGetValue(teamIndex, out var team) ? [.. team.Values] : [];
 
     public override CellController? GetCellControllerOfPiece(int teamIndex, int pieceId) => GetPiece(teamIndex, pieceId)?.CurrentCellController;
 
     /// <summary>The cells from start to end along the team's path, both included; the end cell alone when the ends
     /// are equal or either is off the board; an empty list (logged) when the team has no path.</summary>
-    public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex)
-    {
-        if (startCellId == endCellId || startCellId < 0 || endCellId < 0)
-        {
-            return GetCell(endCellId) is { } end ? [end] : [];
-        }
-
-        if (!_teamPaths.TryGetValue(teamIndex, out var path))
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "No path eas found for team index => {0}", teamIndex));
-            return [];
-        }
-
-        var from = path.IndexOf(startCellId);
-        var to = path.IndexOf(endCellId);
-        if (from < 0 || to < from)
-        {
-            return GetCell(endCellId) is { } only ? [only] : [];
-        }
-
-        return [.. path.GetRange(from, to - from + 1).Select(GetCell).OfType<CellController>()];
-    }
+    public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex) =>
+        Teams.GetPathCells(startCellId, endCellId, teamIndex);
 
     /// <summary>The cells of the team's path past the ring, in path order.</summary>
-    public virtual List<CellController> GetTeamIndexEndCells(int teamIndex) =>
-        _teamPaths.TryGetValue(teamIndex, out var path) ? [.. path.Where(id => id > 99).Select(GetCell).OfType<CellController>()] : [];
+    public virtual List<CellController> GetTeamIndexEndCells(int teamIndex) => Teams.EndCells(teamIndex);
 
     public virtual void OnVoiceConnect()
     {
@@ -404,95 +302,16 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         logic.OnVoiceConnect -= OnVoiceConnect;
     }
 
-    public override void ChangeTurn(int teamIndex)
-    {
-        _currentTurnTeamIndex = teamIndex;
-        var active = ColorSetter.GetColor(ColorPallete.frameWhite);
-        var inactive = ColorSetter.GetColor(ColorPallete.frameYellow) * new Color(0.9f, 0.9f, 0.9f, 0.9f);
-        foreach (var seat in Logic.Participants.Views.Keys)
-        {
-            if (Panel(seat) is not { } panel)
-            {
-                continue;
-            }
-
-            var onTurn = seat == teamIndex;
-            panel.SetChangeTurnState(onTurn);
-            panel.SetGemColor(onTurn ? ColorSetter.getTeamColor(seat, light: true) : Grey);
-            panel.SetSigilColor(onTurn ? active : inactive);
-        }
-
-        foreach (var (team, pieces) in _pieces)
-        {
-            foreach (var piece in pieces.Values)
-            {
-                piece.SetTouchable(false);
-                piece.SetPieceStylerDark(team != teamIndex);
-                piece.SetSigilColor(team == teamIndex ? active : inactive);
-            }
-        }
-
-        SetAllTimersAmount(0f);
-        SetDiceTouchable(false);
-        PlayChangeTurnCellSequence(teamIndex);
-    }
+    public override void ChangeTurn(int teamIndex) => Turns.ChangeTurn(teamIndex);
 
     /// <summary>Masks the active team's end cells and walks a glow from their home end; not again for the same team.</summary>
-    public void PlayChangeTurnCellSequence(int teamIndex)
-    {
-        if (teamIndex == _currentShownSequenceTeamIndex)
-        {
-            return;
-        }
-
-        _currentShownSequenceTeamIndex = teamIndex;
-        _changeTurnCellsSequence.Kill();
-        foreach (var seat in Logic.Participants.Views.Keys)
-        {
-            foreach (var cell in GetTeamIndexEndCells(seat))
-            {
-                cell.SetMaskState(seat == teamIndex);
-            }
-        }
-
-        var cells = GetTeamIndexEndCells(teamIndex);
-        if (cells.Count == 0)
-        {
-            return;
-        }
-
-        var sequence = Host.Tweens.Sequence();
-        for (var i = cells.Count - 1; i >= 0; i--)
-        {
-            var cell = cells[i];
-            sequence.AppendCallback(() => cell.ShowCellHighlight(teamIndex));
-            sequence.AppendInterval(CHANGE_TURN_CELLS_SEQUENCE_INTERVAL);
-        }
-
-        _changeTurnCellsSequence = sequence;
-    }
+    public void PlayChangeTurnCellSequence(int teamIndex) => Turns.PlayChangeTurnCellSequence(teamIndex);
 
     /// <summary>Runs the team's timer bar down from the turn's end time by the server clock; nothing when it has
     /// already passed.</summary>
-    public override void SetTimer(DateTime startTime, DateTime endTime, int teamIndex)
-    {
-        StopTeamTimer();
-        var length = (float)(endTime - startTime).TotalSeconds;
-        var run = (endTime - ServerNow()).TotalSeconds;
-        if (run <= 0)
-        {
-            return;
-        }
+    public override void SetTimer(DateTime startTime, DateTime endTime, int teamIndex) => Turns.SetTimer(startTime, endTime, teamIndex);
 
-        _teamTimerRoutine = StartRoutine(Utils.DoOverTime((float)Math.Min(run, float.MaxValue), _ =>
-            SetTeamTimer(teamIndex, length > 0 ? (float)((endTime - ServerNow()).TotalSeconds / length) : 1f)));
-    }
-
-    public void StopTeamTimer()
-    {
-        StopRoutine(_teamTimerRoutine);
-        _teamTimerRoutine = null;
-    }
+    public void StopTeamTimer() => Turns.StopTeamTimer();
 
     public override void SetTeamTimer(int teamIndex, float fill) => Panel(teamIndex)?.SetTimerFillAmount(fill);
 
@@ -530,7 +349,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
 
     public override void SetAllPiecesTouchable(bool touchable)
     {
-        foreach (var piece in _pieces.Values.SelectMany(p => p.Values))
+        foreach (var piece in Pieces.Values.SelectMany(p => p.Values))
         {
             piece.SetTouchable(touchable);
         }
@@ -584,205 +403,37 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         }
     }
 
-    public override async Task OnMovePiece(MovePieceConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        if (IsPlayerAFK(config.TeamIndex))
-        {
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "Player {0} is AFK. Skip move.", config.TeamIndex));
-            return;
-        }
-
-        var piece = GetPiece(config.TeamIndex, config.PieceId)
-            ?? throw new InvalidOperationException(string.Format(CultureInfo.InvariantCulture, "The board has no piece {1} of team {0}.", config.TeamIndex, config.PieceId));
-        piece.SetSortingOrder(GamePlayPiece.OVERLAY_SORTING_ORDER);
-        RemovePieceFromCell(config.StartCellId, config.PieceId, config.TeamIndex);
-        if (config.HitData is { } hit)
-        {
-            RemovePieceFromCell(config.EndCellId, hit.HitPieceId, hit.HitPlayerId);
-        }
-
-        OnPieceLifted(config);
-        if (config.WithAnimation)
-        {
-            SetTimer(ServerNow(), DateTime.MaxValue, _currentTurnTeamIndex);
-        }
-
-        await _pieceAnimation.PlayAnimation(this, config);
-        if (config.HitData is { } captured)
-        {
-            CheckDynamicLeaderBoardPieceHit(config.TeamIndex, captured.HitPlayerId, config.EndCellId);
-        }
-
-        piece.CurrentCellId = config.EndCellId;
-        AddPieceToCell(config.EndCellId, config.PieceId, config.TeamIndex);
-        piece.SetSortingOrder(GamePlayPiece.NORMAL_SORTING_ORDER);
-        OnPieceLanded(config);
-    }
+    public override Task OnMovePiece(MovePieceConfig config) => moves.Move(config);
 
     /// <summary>Runs once a shown move took the piece, and the piece it hits, off their cells, before the animation.</summary>
-    protected virtual void OnPieceLifted(MovePieceConfig config)
+    protected internal virtual void OnPieceLifted(MovePieceConfig config)
     {
     }
 
     /// <summary>Runs once a shown move put the piece on its end cell.</summary>
-    protected virtual void OnPieceLanded(MovePieceConfig config)
+    protected internal virtual void OnPieceLanded(MovePieceConfig config)
     {
     }
 
-    public override async Task OnDicePieceEvents(MovePieceConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        if (IsPlayerAFK(config.TeamIndex) || _diceManager is not { } dice)
-        {
-            return;
-        }
-
-        if (config.StartCellId < 0 && config.EndCellId >= 0)
-        {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceEnter, config);
-        }
-
-        if (config.IsHit)
-        {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHit, config);
-        }
-
-        if (IsHomeMove(config))
-        {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHome, config);
-        }
-    }
+    public override Task OnDicePieceEvents(MovePieceConfig config) => moves.DiceEvents(config);
 
     /// <summary>A move that ends a piece's walk: from the ring onto the end stretch.</summary>
-    protected virtual bool IsHomeMove(MovePieceConfig config) => config.StartCellId <= 99 && config.EndCellId >= 100;
+    protected internal virtual bool IsHomeMove(MovePieceConfig config) => config.StartCellId <= 99 && config.EndCellId >= 100;
 
     /// <summary>Shows the capture on the hit banner when the local team is the attacker or the victim.</summary>
-    public override void CheckDynamicLeaderBoardPieceHit(int teamIndex, int hitTeamIndex, int position)
-    {
-        if (!_doShowDynamicLeaderboardUI || _dynamicLeaderboardEventController is not { IsActive: true } banner)
-        {
-            return;
-        }
+    public override void CheckDynamicLeaderBoardPieceHit(int teamIndex, int hitTeamIndex, int position) =>
+        moves.ShowHit(teamIndex, hitTeamIndex, position);
 
-        var local = Logic.LocalPlayerId;
-        if (local == teamIndex || local == hitTeamIndex)
-        {
-            banner.DoPieceHit(local == teamIndex, GetCell(position)?.Transform.Position ?? default);
-        }
-    }
+    public override void SetTopHintMessage(string text, float duration, bool ignoreOldOne, bool forceToShow) =>
+        hints.SetTopHintMessage(text, duration, ignoreOldOne, forceToShow);
 
-    public override void SetTopHintMessage(string text, float duration, bool ignoreOldOne, bool forceToShow)
-    {
-        if (_gameLogic?.CurrentGameState == GameState.GameEnd)
-        {
-            (text, duration, ignoreOldOne) = (string.Empty, -1f, true);
-        }
-        else if (!forceToShow && !_inGameTipEnabled && !string.IsNullOrEmpty(text))
-        {
-            // Tips off hold tips back, never the clearing of a forced hint (the reconnect clears "Trying to reconnect").
-            return;
-        }
-
-        _hintMessageBox?.ShowMessageBox(this, text ?? string.Empty, duration, ignoreOldOne);
-    }
-
-    public override void SetTopHintState(bool shown)
-    {
-        _inGameTipEnabled = shown;
-        Config.inGameTipEnabled = shown;
-        _hintMessageBox?.GameObject.SetActive(shown);
-        SetTopHintMessage(TextLookup.Current.Get(shown ? "Tips on" : "Tips off"), 1f, true, true);
-    }
+    public override void SetTopHintState(bool shown) => hints.SetTopHintState(shown);
 
     public override void ShowBubbleChat(int teamIndex, ChatMessageBase message) => SocialSide.ShowBubbleChat(teamIndex, message);
 
+    public override void ResetTeamUI(int teamIndex) => leaving.ResetTeamUI(teamIndex);
 
-    public override void ResetTeamUI(int teamIndex)
-    {
-        if (Panel(teamIndex) is { } panel)
-        {
-            panel.Reset(clearPlayerCardButton: true);
-            panel.MainPieceStyler.GameObject.SetActive(true);
-            SetTeamStatusMessage(teamIndex, TextLookup.Current.Get(LeftTheGame));
-            if (_leftPanelRoutines.Remove(teamIndex, out var old))
-            {
-                StopRoutine(old);
-            }
-
-            _leftPanelRoutines[teamIndex] = StartRoutine(Utils.DoDelayed(LeftPanelSeconds, () =>
-            {
-                panel.MainPieceStyler.GameObject.SetActive(false);
-                panel.SetPlayerStatusMessage(TextLookup.Current.Get(string.Empty));
-            }));
-        }
-
-        GiftManager?.OnPlayerLeft(teamIndex);
-        if (teamIndex == _currentTurnTeamIndex)
-        {
-            StopTeamTimer();
-        }
-
-        Panel(teamIndex)?.LabelImageSetActive(false);
-        SetTeamTimer(teamIndex, 0f);
-        if (_pieces.Remove(teamIndex, out var pieces))
-        {
-            foreach (var piece in pieces.Values)
-            {
-                piece.CurrentCellController?.RemovePieceFromCell(piece);
-                piece.GameObject.Destroy();
-            }
-        }
-
-        RepaintBaseCell(teamIndex);
-        foreach (var cell in GetTeamIndexEndCells(teamIndex))
-        {
-            cell.SetMaskColor(-1);
-        }
-    }
-
-    public override void OnSetPlayerAFK(int teamIndex)
-    {
-        _pieceAnimation.currentSeq?.Kill();
-        if (Panel(teamIndex) is { } panel)
-        {
-            panel.Reset(clearPlayerCardButton: false);
-            panel.MainPieceStyler.GameObject.SetActive(true);
-            if (Logic.Participants.GetPlayer(teamIndex) is { } view)
-            {
-                panel.UserNameTMP.Text = view.UserName ?? string.Empty;
-            }
-        }
-
-        if (teamIndex == _currentTurnTeamIndex)
-        {
-            StopTeamTimer();
-        }
-
-        SetTeamTimer(teamIndex, 0f);
-        if (_pieces.Remove(teamIndex, out var pieces))
-        {
-            var places = new List<System.Numerics.Vector3>();
-            foreach (var piece in pieces.Values)
-            {
-                if (piece.CurrentCellController is { } cell)
-                {
-                    places.Add(cell.Transform.Position);
-                    cell.RemovePieceFromCell(piece);
-                }
-                else
-                {
-                    Log.Info("Piece has no CurrentCellController.");
-                }
-
-                piece.GameObject.Destroy();
-            }
-
-            Panel(teamIndex)?.HandleUserLeft(places);
-        }
-
-        RepaintBaseCell(teamIndex);
-    }
+    public override void OnSetPlayerAFK(int teamIndex) => leaving.OnSetPlayerAFK(teamIndex);
 
     public virtual void OnLobbyParticipantsChanged(IReadOnlyDictionary<int, UserView> views)
     {
@@ -795,99 +446,22 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     }
 
     /// <summary>The top bar's leave: out of an open lobby, else out of the match behind the closing doors.</summary>
-    public void OnLeaveAction()
-    {
-        if (GameplaySystem.Lobby.LobbyManager.Instance is { IsLobbyOpen: true } lobby)
-        {
-            lobby.ExitLobby();
-            return;
-        }
+    public void OnLeaveAction() => leaving.OnLeaveAction();
 
-        var logic = Logic;
-        logic.LeavePlayer(logic.LocalPlayerId).Forget("Leave the match");
-        if (_doorAnimationController is { } doors)
-        {
-            doors.PlayCloseDoorAnimation(logic.GoToMainMenuRuruz);
-        }
-        else
-        {
-            logic.GoToMainMenuRuruz();
-        }
-    }
+    public override void ShowRoomNotFound() => leaving.ShowRoomNotFound();
 
-    public override void ShowRoomNotFound()
-    {
-        if (_hasShownErrors || _gameLogic?.CurrentGameState == GameState.GameEnd)
-        {
-            return;
-        }
+    public void OnDisconnect() => hints.OnDisconnect();
 
-        _hasShownErrors = true;
-        MenuShell.DialogManager.Dialog.OpenDefault(TextLookup.Current.Get(ROOM_NOT_FOUND_ERROR_TEXT), TextLookup.Current.Get("OK"),
-            () => CloseDoorsThen(Logic.GoToMainMenuRuruz));
-    }
-
-    public void OnDisconnect()
-    {
-        if (_gameLogic?.CurrentGameState != GameState.GameStart)
-        {
-            return;
-        }
-
-        var text = TextLookup.Current.Get(TryingToReconnect);
-        SetTopHintMessage(text, -1f, true, true);
-        SetStatusPanelState(true);
-        SetStatusPanelText(text);
-    }
-
-    public void OnReconnect()
-    {
-        if (_gameLogic?.CurrentGameState != GameState.GameStart)
-        {
-            return;
-        }
-
-        SetTopHintMessage(TextLookup.Current.Get(string.Empty), -1f, true, false);
-        SetStatusPanelState(false);
-    }
+    public void OnReconnect() => hints.OnReconnect();
 
     public void OnConnect() => Social?.PlayerCard?.SetActiveReportObject(_gameLogic?.CurrentMatch?.textChatOpen == true);
 
     public override void ShowEndGame(EndGameConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
-        SetTopHintMessage(string.Empty, -1f, true, false);
-        _boardTopView?.HideChatPanel();
-        ChatSystem?.SetChatHistoryPanelState(false);
-        ChatSystem?.SetPresetPanelState(false);
-        SetLeaveButtonState(false);
-        CloseLeaveDialog();
-        Social?.PlayerCard?.Close();
+        endOfMatch.CloseMatchUi();
         OnEndGameCardClosed();
-        var shown = LeagueChecked(config);
-        foreach (var piece in _pieces.Values.SelectMany(p => p.Values))
-        {
-            piece.GameObject.Destroy();
-        }
-
-        _boardTopView?.SetBackShadowState(true);
-        if (_endGamePanel is not { } panel)
-        {
-            return;
-        }
-
-        panel.ShowNewSceneDialog(shown, EndDialogWheelCoins);
-        if (ShowsTournamentPanel)
-        {
-            panel.ShowTournamentPanel(Logic.GoToMainMenuRuruz);
-        }
-
-        if (_dynamicLeaderboardEventController is { IsActive: true } banner)
-        {
-            panel.ShowLeaderboardScores(banner.attackIcon, banner.hitIcon,
-                banner.GetEventCount(LeaderboardEventType.Attack).ToString(CultureInfo.InvariantCulture),
-                banner.GetEventCount(LeaderboardEventType.Damage).ToString(CultureInfo.InvariantCulture));
-        }
+        endOfMatch.ShowDialog(config, EndDialogWheelCoins, ShowsTournamentPanel);
     }
 
     /// <summary>Coins won on the match's wheel, shown by the end dialog; none on a board without one.</summary>
@@ -900,77 +474,17 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     protected virtual void OnEndGameCardClosed() => ClosePlayerProfileView();
 
     /// <summary>Raises the profile service's end-of-game action; its failure does not stop the end of the match.</summary>
-    public void ClosePlayerProfileView()
-    {
-        try
-        {
-            Social?.ProfileViews?.OnEndGame?.Invoke();
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Log.Error("Can't call OnEndGame callback in ProfileManager. Exception: " + e);
-        }
-    }
+    public void ClosePlayerProfileView() => endOfMatch.ClosePlayerProfileView();
 
     /// <summary>The end configuration with both league flags set from the leagues the player has data of.</summary>
-    public EndGameConfig LeagueChecked(EndGameConfig config)
-    {
-        ArgumentNullException.ThrowIfNull(config);
-        var leagues = Memory.Instance.LeaguesData;
-        bool Counts(bool premium, bool asGiven) => leagues.TryGetValue(premium, out var data)
-            ? GameWinCountAsLeagueContribution(config.LocalTeamIndex, data.PieceCountToWin) && GameWinCountAsLeagueContribution(data.MatchesDidntCount)
-            : asGiven;
-        return new EndGameConfig
-        {
-            LocalTeamIndex = config.LocalTeamIndex,
-            WinnerTeam = config.WinnerTeam,
-            Match = config.Match,
-            Prize = config.Prize,
-            TicketPrize = config.TicketPrize,
-            CountAsLeagueContribution = Counts(false, config.CountAsLeagueContribution),
-            CountAsPremiumLeagueContribution = Counts(true, config.CountAsPremiumLeagueContribution),
-            TotalMinutes = config.TotalMinutes,
-            WaitForRewardAnimation = config.WaitForRewardAnimation,
-            CloseAction = config.CloseAction,
-        };
-    }
+    public EndGameConfig LeagueChecked(EndGameConfig config) => endOfMatch.LeagueChecked(config);
 
     /// <summary>Enough of the team's finished pieces for the league; on the co-op tables the teammate's count too.</summary>
-    public virtual bool GameWinCountAsLeagueContribution(int teamIndex, int piecesNeeded)
-    {
-        if (FinishedPieces(teamIndex) >= piecesNeeded)
-        {
-            return true;
-        }
-
-        return CoOpTables.Contains(Logic.CurrentMatchId) && FinishedPieces((teamIndex + 2) % 4) >= piecesNeeded;
-    }
+    public virtual bool GameWinCountAsLeagueContribution(int teamIndex, int piecesNeeded) => endOfMatch.CountsFinished(teamIndex, piecesNeeded);
 
     /// <summary>True unless the table is one the league leaves out.</summary>
     public bool GameWinCountAsLeagueContribution(IReadOnlyCollection<int>? excludedMatchIds) =>
         excludedMatchIds is not { Count: > 0 } || !excludedMatchIds.Contains(Logic.CurrentMatchId);
 
-    protected TeamUI? Panel(int teamIndex) => teamIndex >= 0 && teamIndex < _teamsUI.Count ? _teamsUI[teamIndex] : null;
-
-    private int FinishedPieces(int teamIndex) => GetTeamIndexEndCells(teamIndex).Count(c => c.PiecesInCell.Count > 0);
-
-    private void RepaintBaseCell(int teamIndex)
-    {
-        if (GetCell(BoardCells.BaseCell(teamIndex)) is { } cell)
-        {
-            cell.RepaintCell(new CellRepaintConfig(cell.CurrentCellType, -1));
-        }
-    }
-
-    private void CloseDoorsThen(Action onClosed)
-    {
-        if (GameInitializer.Instance is { } entry)
-        {
-            entry.CloseDoors(onClosed);
-        }
-        else
-        {
-            onClosed();
-        }
-    }
+    protected internal TeamUI? Panel(int teamIndex) => teamIndex >= 0 && teamIndex < _teamsUI.Count ? _teamsUI[teamIndex] : null;
 }

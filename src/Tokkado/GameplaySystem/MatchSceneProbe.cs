@@ -4,6 +4,7 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.InputSystem;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Network.Models;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Parlan;
 using Tokkado.BoardSystem.Styling;
-using Tokkado.Clan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -51,10 +50,10 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
 
     private readonly LeaderboardCache?[] tabCaches = new LeaderboardCache?[4];
     private LeaderboardRequestGuard? requests;
+    private LeaderboardClanTab? clanTab;
+    private LeaderboardEventTabs? eventTabs;
     private Vector2 _panelCenteredPosition;
     private Routine? weeklyTimerRoutine;
-    private Routine? eventTimerRoutine;
-    private Routine? clanTimerRoutine;
 
     public Button? closeButton { get; set; }
 
@@ -113,9 +112,9 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     /// <summary>The next reset of the weekly list (UTC), from the last weekly or event answer.</summary>
     public DateTime nextDate { get; private set; }
 
-    public LeaderboardClanCache? clanCache { get; private set; }
+    public LeaderboardClanCache? clanCache => ClanRanking.Cache;
 
-    public LeaderboardChestPrizeTooltipController? previousTooltip { get; private set; }
+    public LeaderboardChestPrizeTooltipController? previousTooltip => ClanRanking.PreviousTooltip;
 
     /// <summary>The tab shown; -1 before the first.</summary>
     public int CurrentTab { get; private set; } = -1;
@@ -123,7 +122,13 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     /// <summary>The cached list of a tab, if any.</summary>
     public LeaderboardCache? CacheOf(int tabIndex) => tabIndex is >= 0 and < 4 ? tabCaches[tabIndex] : null;
 
-    private LeaderboardRequestGuard Requests => requests ??= new LeaderboardRequestGuard(this);
+    /// <summary>The clan tab, with its own cache, countdown and tooltip.</summary>
+    public LeaderboardClanTab ClanRanking => clanTab ??= new LeaderboardClanTab(this);
+
+    /// <summary>The popup mode's event tabs, with their countdown.</summary>
+    public LeaderboardEventTabs EventTabs => eventTabs ??= new LeaderboardEventTabs(this);
+
+    internal LeaderboardRequestGuard Requests => requests ??= new LeaderboardRequestGuard(this);
 
     /// <summary>Sets the view up for one mode and shows its first tab.</summary>
     public void Init(bool isPopup)
@@ -159,7 +164,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
             return;
         }
 
-        InitEvents();
+        EventTabs.Init();
     }
 
     /// <summary>Shows tab 0 (global), 1 (weekly), 2 (friends) or 3 (clan) of the panel.</summary>
@@ -220,9 +225,9 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
 
         var name = tabIndex == WeeklyTab ? "weekly" : "global";
-        Request<TokkadoLeaderboard>(name, answer =>
+        Request(name, answer =>
         {
-            tabCaches[tabIndex] = new LeaderboardCache(ServerClock.UtcNow, answer.topUsers ?? [], answer.aroundUsers ?? []);
+            Store(tabIndex, answer);
             FillItems(answer.topUsers, answer.aroundUsers);
             if (tabIndex != WeeklyTab)
             {
@@ -243,48 +248,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     }
 
     /// <summary>Shows the event with that id on that tab.</summary>
-    public void InitEventTab(int tabIndex, int eventId)
-    {
-        var game = EventGame.Manager.data.FirstOrDefault(e => e.id == eventId);
-        if (game is null)
-        {
-            Engine.Diagnostics.Log.Warning("No event table with id " + eventId.ToString(CultureInfo.InvariantCulture) + " for its leaderboard.");
-            return;
-        }
-
-        TabLook(tabIndex);
-        ClearRows();
-        weeklyContainer?.SetActive(true);
-        eventTitle?.Text = Text(BasedOnKey) + " " + Text(game.matchId == 1010 ? "score" : "win");
-        eventDescription?.Text = Text(EventInfoKey);
-        ShowPrizes(game.prizes);
-        StopTimer(ref eventTimerRoutine);
-        if (ServerClock.UtcNow < game.finishDate)
-        {
-            timerText?.GameObject.SetActive(true);
-            eventTimerRoutine = StartRoutine(EventTimerEnumerator(game));
-        }
-        else
-        {
-            SetTimerAsEventEnded();
-        }
-
-        if (Fresh(CacheOf(tabIndex)) is { } cache)
-        {
-            FillItems(cache.topUsers, cache.aroundUsers);
-            return;
-        }
-
-        Request<TokkadoLeaderboard>(EventBoardName(eventId), answer =>
-        {
-            if (tabIndex is >= 0 and < 4)
-            {
-                tabCaches[tabIndex] = new LeaderboardCache(ServerClock.UtcNow, answer.topUsers ?? [], answer.aroundUsers ?? []);
-            }
-
-            FillItems(answer.topUsers, answer.aroundUsers);
-        });
-    }
+    public void InitEventTab(int tabIndex, int eventId) => EventTabs.ShowTab(tabIndex, eventId);
 
     /// <summary>Shows an event's list without tabs or caching (a control can be bound to it).</summary>
     public void InitEventLeaderboard(int id)
@@ -292,11 +256,11 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         ClearRows();
         eventTitle?.Text = Text(EventWinsKey);
         eventDescription?.Text = Text(EventInfoKey);
-        Request<TokkadoLeaderboard>(EventBoardName(id), answer =>
+        Request(LeaderboardEventTabs.BoardName(id), answer =>
         {
             FillItems(answer.topUsers, answer.aroundUsers);
             nextDate = answer.nextReset;
-            ShowPrizes(answer.prizes);
+            EventTabs.ShowPrizes(answer.prizes);
         });
     }
 
@@ -307,32 +271,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         ClearRows();
         StopTimer(ref weeklyTimerRoutine);
         ShowClanGroups(true);
-        foreach (var chest in (ReadOnlySpan<Button?>)[Chest1Button, Chest2Button, Chest3Button])
-        {
-            chest?.OnClick.RemoveAllListeners();
-        }
-
-        infoTextUpper?.Text = string.Empty;
-        infoTextWhole?.Text = Text(WinsInfoKey);
-        if (clanCache is { } cache && ServerClock.UtcNow - cache.refreshTime < RefreshMinTime)
-        {
-            ShowClans(cache);
-            return;
-        }
-
-        var answered = Requests.Begin<TokkadoClanLeaderboard>((error, answer) =>
-        {
-            if (error is not null || answer is null)
-            {
-                ShowRows(clanLeaderboardContainer, LeaderboardRowData.Failure(error?.Message ?? Text("error")));
-                return;
-            }
-
-            clanCache = new LeaderboardClanCache(ServerClock.UtcNow + ClanCacheExtraTime, answer.topClans ?? [], answer.aroundClans ?? [],
-                answer.prizes ?? [], answer.endDate);
-            ShowClans(clanCache);
-        }, () => ShowRows(clanLeaderboardContainer, LeaderboardRowData.Failure(Text(TimeOutKey))));
-        ClanManager.Instance.GetClanLeaderboard((error, answer) => answered(error, answer));
+        ClanRanking.Show();
     }
 
     /// <summary>Marks the event as over in the countdown's place.</summary>
@@ -349,27 +288,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         ShowRows(clanLeaderboardContainer, LeaderboardRowData.Clans(topClans, aroundClans));
 
     /// <summary>Opens chest 1, 2 or 3's tooltip with the place's coins and die, closing the one open.</summary>
-    public void OpenChest(int place, IReadOnlyDictionary<int, List<TempTrophies>> chestPrizes)
-    {
-        ArgumentNullException.ThrowIfNull(chestPrizes);
-        var chest = place switch { 1 => Chest1Button, 2 => Chest2Button, _ => Chest3Button };
-        if (previousTooltip is { IsDestroyed: false } open)
-        {
-            open.Close();
-        }
-
-        if (chest is null || chestTooltipTemplate is null)
-        {
-            return;
-        }
-
-        var tooltip = chestTooltipTemplate(chest.Transform);
-        tooltip.rectTransform?.AnchoredPosition = new Vector2(0, 200);
-        previousTooltip = tooltip;
-        var items = chestPrizes.TryGetValue(place, out var list) ? list : [];
-        int? Of(TempTrophies.TempBuyableItemType type) => items.FirstOrDefault(t => t.type == type)?.id;
-        tooltip.Init(Of(TempTrophies.TempBuyableItemType.Coin), Of(TempTrophies.TempBuyableItemType.Die));
-    }
+    public void OpenChest(int place, IReadOnlyDictionary<int, List<TempTrophies>> chestPrizes) => ClanRanking.OpenChest(place, chestPrizes);
 
     protected override void Awake()
     {
@@ -407,14 +326,12 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
 
     private static readonly string[] PanelTabKeys = ["Global", "Weekly", "Friends", "Clan"];
 
-    private static string EventBoardName(int eventId) => "Event:" + eventId.ToString(CultureInfo.InvariantCulture);
+    internal static string Text(string key) => Localize.Get(key) ?? key;
 
-    private static string Text(string key) => Localize.Get(key) ?? key;
-
-    private static LeaderboardCache? Fresh(LeaderboardCache? cache) =>
+    internal static LeaderboardCache? Fresh(LeaderboardCache? cache) =>
         cache is not null && ServerClock.UtcNow - cache.refreshTime < RefreshMinTime ? cache : null;
 
-    private static void Bind(Image tab, Action action, bool interactable)
+    internal static void Bind(Image tab, Action action, bool interactable)
     {
         if (tab.GameObject.GetComponent<Button>() is { } button)
         {
@@ -423,41 +340,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
     }
 
-    private void InitEvents()
-    {
-        int? startTab = null;
-        var startEvent = 0;
-        var events = EventGame.Manager.data;
-        foreach (var tab in tabs)
-        {
-            tab.GameObject.SetActive(false);
-        }
-
-        for (var i = 0; i < events.Count; i++)
-        {
-            if (!events[i].haveleaderBoard || events[i].id is not { } id || i >= tabs.Count)
-            {
-                continue;
-            }
-
-            if (startTab is null)
-            {
-                (startTab, startEvent) = (i, id);
-            }
-
-            var index = i;
-            tabLabels.ElementAtOrDefault(i)?.Text = Text(events[i].matchId switch { 1001 => "VIP CO-OP", 1002 => "Quick game", 1010 => "Score Game", _ => string.Empty });
-            tabs[i].GameObject.SetActive(true);
-            Bind(tabs[i], () => InitEventTab(index, id), interactable: false);
-        }
-
-        if (startTab is { } first)
-        {
-            InitEventTab(first, startEvent);
-        }
-    }
-
-    private void TabLook(int tabIndex)
+    internal void TabLook(int tabIndex)
     {
         CurrentTab = tabIndex;
         for (var i = 0; i < tabs.Count; i++)
@@ -475,7 +358,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     }
 
     /// <summary>Shows the rows from the top; window tests read how many a list holds.</summary>
-    private void ShowRows(RecycleScrollController<LeaderboardRowData, LeaderboardItem>? list, List<LeaderboardRowData> rows)
+    internal void ShowRows(RecycleScrollController<LeaderboardRowData, LeaderboardItem>? list, List<LeaderboardRowData> rows)
     {
         list?.SetItems(rows, scrollToStart: true);
         if (Host.Probe.IsOn)
@@ -486,7 +369,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
     }
 
-    private void ClearRows()
+    internal void ClearRows()
     {
         Requests.Cancel();
         ShowRows(leaderboardContainer, []);
@@ -526,7 +409,7 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
     }
 
     /// <summary>Asks for a ranking by name; a failure or a time-out shows the one error row.</summary>
-    private void Request<T>(string name, Action<TokkadoLeaderboard> onSuccess)
+    internal void Request(string name, Action<TokkadoLeaderboard> onSuccess)
     {
         var answered = Requests.Begin<TokkadoLeaderboard>((error, answer) =>
         {
@@ -548,46 +431,16 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
         }
     }
 
-    private void ShowClans(LeaderboardClanCache cache)
+    /// <summary>Keeps a tab's answer for <see cref="RefreshMinTime"/>.</summary>
+    internal void Store(int tabIndex, TokkadoLeaderboard answer)
     {
-        FillItems(cache.topClans, cache.aroundClans);
-        StopTimer(ref clanTimerRoutine);
-        // A ranking already over when it came is not fetched again and again: its countdown stays at zero.
-        if (cache.endDate > ServerClock.UtcNow)
+        if (tabIndex is >= 0 and < 4)
         {
-            clanTimerRoutine = StartRoutine(ClanTimerEnumerator(cache.endDate));
-        }
-        else
-        {
-            clanTimerText?.Text = LeaderboardCountdowns.Clan(TimeSpan.Zero);
-        }
-
-        Utils.SetButtonListener(Chest1Button!, () => OpenChest(1, cache.prizes));
-        Utils.SetButtonListener(Chest2Button!, () => OpenChest(2, cache.prizes));
-        Utils.SetButtonListener(Chest3Button!, () => OpenChest(3, cache.prizes));
-    }
-
-    /// <summary>Places 1 to 3 take their entry; further entries are ignored and a missing place keeps its text.
-    /// Without prizes all three read the default.</summary>
-    private void ShowPrizes(List<int>? eventPrizes)
-    {
-        if (eventPrizes is not { Count: > 0 })
-        {
-            for (var k = 0; k < 3; k++)
-            {
-                SetPrize(k, DefaultEventPrize);
-            }
-
-            return;
-        }
-
-        for (var k = 0; k < eventPrizes.Count; k++)
-        {
-            SetPrize(k, eventPrizes[k].ToString(CultureInfo.InvariantCulture));
+            tabCaches[tabIndex] = new LeaderboardCache(ServerClock.UtcNow, answer.topUsers ?? [], answer.aroundUsers ?? []);
         }
     }
 
-    private void SetPrize(int index, string text)
+    internal void SetPrize(int index, string text)
     {
         if (index >= 0 && index < Math.Min(3, prizes.Count))
         {
@@ -630,34 +483,6 @@ public sealed class LeaderboardPopupPanelView : PopupPanelView
                 yield return new WaitForSeconds(1f);
                 yield return WaitForEndOfFrame.Instance;
             }
-        }
-    }
-
-    private IEnumerator EventTimerEnumerator(EventGame game)
-    {
-        while (LeaderboardCountdowns.Event(game, ServerClock.UtcNow) is { } text)
-        {
-            timerText?.Text = text;
-            yield return new WaitForSeconds(1f);
-        }
-    }
-
-    private IEnumerator ClanTimerEnumerator(DateTime endDate)
-    {
-        clanTimerText?.GameObject.SetActive(true);
-        while (true)
-        {
-            var remaining = endDate - ServerClock.UtcNow;
-            if (remaining <= TimeSpan.Zero)
-            {
-                clanCache = null;
-                clanTimerRoutine = null;
-                InitClanTab();
-                yield break;
-            }
-
-            clanTimerText?.Text = LeaderboardCountdowns.Clan(remaining);
-            yield return remaining >= TimeSpan.FromDays(1) ? new WaitForSeconds(10f) : null;
         }
     }
 }

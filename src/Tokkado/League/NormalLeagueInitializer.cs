@@ -14,6 +14,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 
 namespace Tokkado.League;
 
@@ -24,28 +25,21 @@ namespace Tokkado.League;
 /// <remarks>Main thread only; every awaited request and picture resumes on it. One set-up run is current at a time:
 /// a new <see cref="Setup"/> cancels the picture loads of the previous one, and an answer that comes after that is
 /// dropped.</remarks>
-public sealed class NormalLeagueInitializer : BaseLeagueInitializer
+public sealed class NormalLeagueInitializer : LeagueFlowInitializer<ActiveLeagueDto, ActiveLeagueData>
 {
     private readonly NormalLeaguePictures pictures;
     private PlayerLeagueDataDto? _playerLeagueDto;
     private LeaguePanelView? _leaguePanelView;
-    private int setupRun;
 
     public NormalLeagueInitializer() => pictures = new NormalLeaguePictures(GroupSprites);
 
     /// <summary>The dialog of one league panel, copied for each showing.</summary>
     public LeagueDialogPopupView? leagueDialogPrefab { get; set; }
 
-    /// <summary>What the end-of-league highlight sweeps.</summary>
-    public GameObject? leagueButtonBloomObject { get; set; }
-
     /// <summary>Golden prize rank to the prize's picture (prizes without a catalogue item only).</summary>
     public Dictionary<int, Sprite?> GoldenPrizeSprites => pictures.GoldenPrizeSprites;
 
     public Dictionary<LeagueDTOs.AssetType, Sprite?> AssetSprites => pictures.AssetSprites;
-
-    /// <summary>The active league; only a valid one is held.</summary>
-    public ActiveLeagueDto? ActiveLeague { get; private set; }
 
     public override bool AreAssetsLoaded { get; set; }
 
@@ -55,7 +49,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
     /// <summary>The page of the league, once made.</summary>
     public LeaguePanelView? LeagueController => _leaguePanelView is { IsDestroyed: false } page ? page : null;
 
-    private ActiveLeagueData? Data => ActiveLeague?.Data;
+    protected override ActiveLeagueData? Data => ActiveLeague?.Data;
 
     private LeagueDTOs.Rules? Rules => Data?.Rules;
 
@@ -78,18 +72,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         }
 
         MenuNavigationManager.Instance?.Subscribe<NormalLeagueNavigationModel>(model => NavigateWhenReadyAsync(model, joinedOnly: false).Forget("League navigation"));
-        AreAssetsLoaded = false;
-        LeagueTimerJustEnded = false;
-        pictures.Clear();
-        RemoveLeagueMemoryData();
-        var run = ++setupRun;
-        LoadActiveLeague(() =>
-        {
-            if (run == setupRun && !IsDestroyed)
-            {
-                InitializeLeague();
-            }
-        });
+        StartSetupRun(pictures.Clear);
     }
 
     /// <summary>The league page reports the player in no group: everything is loaded again.</summary>
@@ -244,7 +227,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             }
             else
             {
-                OnJoinFailed(error, autoRetry, continuation);
+                OnJoinFailed("LeagueJoin", error, autoRetry, again => JoinLeague(again, continuation));
             }
         });
     }
@@ -265,28 +248,9 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         continuation?.Invoke();
     }
 
-    private void OnJoinFailed(string message, bool autoRetry, Action? continuation)
-    {
-        Log.Error("[NormalLeagueInitializer] LeagueJoin error: " + message);
-        if (!autoRetry)
-        {
-            Dialog.OpenDefaultYesNo(message, () => JoinLeague(false, continuation));
-            return;
-        }
-
-        RetryCount++;
-        if (RetryCount > RetryAttempts - 1)
-        {
-            Log.Error("[NormalLeagueInitializer] LeagueJoin gave up after auto-retries.");
-            return;
-        }
-
-        AfterRetryDelay(() => JoinLeague(true, continuation));
-    }
-
     /// <summary>Sends the active-league request from none, retrying failures 3 s apart up to the retry limit;
     /// always continues, with a valid league or none.</summary>
-    private void LoadActiveLeague(Action continuation)
+    protected override void LoadActiveLeague(Action continuation)
     {
         if (ApiConnector.Instance is not { } facade)
         {
@@ -313,97 +277,29 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
             "[NormalLeagueInitializer] LeagueGetActive failed after all retries; ActiveLeague cleared.");
     }
 
-    private void InitializeLeague() => InitializeLeagueRoutine().Forget("League initialisation");
+    protected override void JoinByItself() => JoinLeague(true, null);
 
-    private async Task InitializeLeagueRoutine()
+    protected override Task<bool> LoadInitialAssetsAsync(ActiveLeagueData data, CancellationToken token) =>
+        pictures.LoadInitialAssetsAsync(data, Text.CurrentLanguageName, token);
+
+    protected override Task<bool> LoadFinalAssetsAsync(ActiveLeagueData data, CancellationToken token) =>
+        pictures.LoadFinalAssetsAsync(data, token);
+
+    protected override void StartBloom()
     {
-        SetHudButtonActive(false);
-        if (ActiveLeague is null)
+        if (ShouldStartBloom(Now) && leagueButtonBloomObject is { } bloom && MenuMediator.Instance is { } mediator)
         {
-            Log.Info("[NormalLeagueInitializer] InitializeLeagueRoutine aborted: ActiveLeague is null.");
-            return;
-        }
-
-        AssetGetterCts?.Cancel();
-        AssetGetterCts?.Dispose();
-        AssetGetterCts = new CancellationTokenSource();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(AssetGetterCts.Token, DestroyCancellationToken);
-        var token = linked.Token;
-        try
-        {
-            if (ShouldAutoJoin(Now))
-            {
-                JoinLeague(true, null);
-            }
-
-            if (!await pictures.LoadInitialAssetsAsync(Data!, Text.CurrentLanguageName, token))
-            {
-                Log.Error("[NormalLeagueInitializer] LoadInitialAssetsAsync failed or canceled; league button will not complete setup this run.");
-                return;
-            }
-
-            if (IsDestroyed || ActiveLeague is null)
-            {
-                Log.Error("[NormalLeagueInitializer] Aborted after initial assets: component destroyed or ActiveLeague cleared.");
-                return;
-            }
-
-            if (Now > Data!.Show)
-            {
-                if (ActiveLeague.IsJoin && !await FetchLeagueDataAsync(token))
-                {
-                    Log.Error("[NormalLeagueInitializer] FetchLeagueDataAsync failed or canceled while IsJoin; UI may be incomplete.");
-                }
-
-                if (IsDestroyed || ActiveLeague is null)
-                {
-                    Log.Error("[NormalLeagueInitializer] Aborted before showing button: destroyed or ActiveLeague cleared.");
-                    return;
-                }
-
-                SetHudButtonActive(ShouldShowButton());
-                UpdateLeagueIcon();
-                UpdateLeagueNameText();
-                Report("shown");
-                TimerRoutineRef = StartOrRestartRoutine(TimerRoutineRef, EnumerateLeagueTimer());
-                ButtonTimerRoutineRef = StartOrRestartRoutine(ButtonTimerRoutineRef, EnumerateButtonTimer());
-            }
-
-            if (!IsDestroyed && ActiveLeague is not null && ShouldStartBloom(Now) && leagueButtonBloomObject is { } bloom
-                && MenuMediator.Instance is { } mediator)
-            {
-                IconBloomRoutine = StartOrRestartRoutine(IconBloomRoutine, mediator.BloomRepeatedly(bloom, 2f));
-            }
-
-            if (!await pictures.LoadFinalAssetsAsync(Data!, token))
-            {
-                Log.Error("[NormalLeagueInitializer] LoadFinalAssetsAsync failed or canceled; AreAssetsLoaded may be false.");
-                return;
-            }
-
-            AreAssetsLoaded = true;
-            if (IsDestroyed || ActiveLeague is null)
-            {
-                Log.Error("[NormalLeagueInitializer] Aborted after final assets: destroyed or ActiveLeague cleared.");
-                return;
-            }
-
-            SetLeagueMemoryData();
-            UpdateLeagueIcon();
-            Report("loaded");
-        }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[NormalLeagueInitializer] InitializeLeagueRoutine canceled (new Setup(), destroy, or token canceled). " + e.Message);
-        }
-        catch (Exception e)
-        {
-            Log.Error("[NormalLeagueInitializer] InitializeLeagueRoutine unexpected exception. " + e);
+            IconBloomRoutine = StartOrRestartRoutine(IconBloomRoutine, mediator.BloomRepeatedly(bloom, 2f));
         }
     }
 
-    /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>
-    private async Task<bool> FetchLeagueDataAsync(CancellationToken token)
+    protected override void OnAssetsLoaded()
+    {
+        SetLeagueMemoryData();
+        UpdateLeagueIcon();
+    }
+
+    protected override async Task<bool> FetchLeagueDataAsync(CancellationToken token)
     {
         if (ApiConnector.Instance is not { } facade || await FetchPlayerDataAsync<PlayerLeagueDataDto>(facade.LeagueGetData, "LeagueGetData", token) is not { } data)
         {
@@ -415,7 +311,7 @@ public sealed class NormalLeagueInitializer : BaseLeagueInitializer
         return true;
     }
 
-    private bool ShouldAutoJoin(DateTime t) =>
+    protected override bool ShouldAutoJoin(DateTime t) =>
         JoinRules?.Type == LeagueDTOs.JoinType.NoAction && t > Data!.Start && t < Data.Fix && !ActiveLeague!.IsJoin;
 
     private bool ShouldStartBloom(DateTime t) =>

@@ -1,4 +1,3 @@
-using Tokkado.GamePlay.ClassicScene;
 
 namespace Tokkado.MenuShell;
 

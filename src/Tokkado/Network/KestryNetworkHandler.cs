@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
@@ -34,6 +33,10 @@ public sealed class KestryNetworkHandler : NetworkHandler
 
     /// <summary>The room connection; every send goes through it, and it is disposed with the handler.</summary>
     public RoomClient? Client { get; set; }
+
+    /// <summary>Whether the match is a clan match and a tournament match, as its scene knows it when the end is
+    /// booked; neither unless the scene hands in its own.</summary>
+    public Func<(bool ClanMatch, bool Tournament)> MatchKind { get; set; } = static () => default;
 
     /// <summary>When the match started (server clock): set by <see cref="Init"/> and by each Ludo start message.</summary>
     public DateTime? startTime => Ludo.StartTime;
@@ -249,9 +252,8 @@ public sealed class KestryNetworkHandler : NetworkHandler
             return;
         }
 
-        var setup = GameController.sceneSetup;
-        facade.EndMatchEconomy(table, end.prize, end.ticketPrize, (bool)result["didWin"]!, setup?.isClanMatch ?? false,
-            setup?.isTournament ?? false, end.duration);
+        var (clanMatch, tournament) = MatchKind();
+        facade.EndMatchEconomy(table, end.prize, end.ticketPrize, (bool)result["didWin"]!, clanMatch, tournament, end.duration);
     }
 
     private RoomMessageCodec Codec(ref RoomMessageCodec? codec, bool isBackgammon)

@@ -101,90 +101,14 @@ public sealed class RoomMessageCodec
 
     private BaseEventParams? ReadLudo(NetworkMessage message)
     {
-        var meta = message.meta;
-        var sync = message.sync;
         var seat = Match.GetTeamIndex(message.senderId);
         if (message.cmd == GameEvent.Chat)
         {
-            return new ChatReceivedParams { teamIndex = seat, message = SocketJson.TextOf(meta) };
+            return new ChatReceivedParams { teamIndex = seat, message = SocketJson.TextOf(message.meta) };
         }
 
         // Everything is read before any state changes, so a message that fails to read changes nothing.
-        var keepSync = true;
-        BaseEventParams? parameters;
-        switch (message.cmd)
-        {
-            case GameEvent.DieRoll:
-                parameters = new DieRollParams { teamIndex = seat, dieNumber = RequiredInt(meta), sync = sync };
-                break;
-            case GameEvent.Move:
-                parameters = new MoveParams { teamIndex = seat, pieceIndex = RequiredInt(meta), sync = sync };
-                break;
-            case GameEvent.Timeout:
-                parameters = new TeamBasedParams { teamIndex = seat };
-                break;
-            case GameEvent.EndOfGame:
-                parameters = Ended ? null : EndOfGame(meta);
-                keepSync = !Ended;
-                break;
-            case GameEvent.Kick:
-                if (!int.TryParse(SocketJson.TextOf(meta), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kicked))
-                {
-                    Log.Error("Kicked team index is not an integer");
-                    TurnId = message.turnId;
-                    return null;
-                }
-
-                parameters = new TeamLeftParams { teamIndex = kicked, sync = sync };
-                break;
-            case GameEvent.Sync:
-                parameters = new SyncParams { sync = sync };
-                break;
-            case GameEvent.TeamLeft:
-                parameters = new TeamLeftParams { teamIndex = seat, sync = sync };
-                break;
-            case GameEvent.StartGame:
-                parameters = StartGame(meta, Required(sync, "snapshot"));
-                keepSync = false;
-                break;
-            case GameEvent.TurnChanged:
-                var next = Required(sync, "snapshot");
-                parameters = new TurnChangedParams
-                {
-                    teamIndex = next.turn,
-                    dieNumber = LastSync is { state: 0 } ? next.die : -1,
-                    sync = next,
-                    timeoutTeamIndex = -1,
-                    isDieRoll = next.state == 0,
-                };
-                break;
-            case GameEvent.GameCancelled:
-                parameters = new GameCancelledParams { message = SocketJson.TextOf(Required(meta, "meta")) };
-                break;
-            case GameEvent.ModuleMessage:
-                parameters = (string?)RequiredObject(meta)["Type"] == "ScoreModule" ? Read<GameScoreModuleMessage>(meta) : new ModuleMessage();
-                break;
-            case GameEvent.Recover:
-                parameters = new RecoverParams { Sync = sync, NetworkMatch = Read<NetworkMatch>(meta) };
-                break;
-            case GameEvent.WOF:
-                parameters = Read<WofDataParams>(meta);
-                break;
-            case GameEvent.EndWOF:
-                parameters = BaseEventParams.Empty;
-                break;
-            case GameEvent.SendInGameGift:
-                parameters = new SendGiftMessage { data = Parsed(Required(meta, "meta")) };
-                break;
-            case GameEvent.NotEnoughCoins:
-                var coins = RequiredObject(meta);
-                parameters = new NotEnoughCoinMessage { messageKey = (string?)coins["MessageKey"], amount = (int?)coins["Amount"] ?? 0 };
-                break;
-            default:
-                parameters = null;
-                break;
-        }
-
+        var parameters = LudoEvent(message, seat, out var keepSync);
         TurnId = message.turnId;
         switch (parameters)
         {
@@ -196,12 +120,76 @@ public sealed class RoomMessageCodec
                 break;
         }
 
-        if (keepSync && sync is not null)
+        if (keepSync && message.sync is { } sync)
         {
             LastSync = sync;
         }
 
         return parameters;
+    }
+
+    /// <summary>The Ludo event of a message, read whole; <paramref name="keepSync"/> says whether its snapshot
+    /// becomes the last one.</summary>
+    private BaseEventParams? LudoEvent(NetworkMessage message, int seat, out bool keepSync)
+    {
+        var meta = message.meta;
+        var sync = message.sync;
+        keepSync = true;
+        switch (message.cmd)
+        {
+            case GameEvent.DieRoll:
+                return new DieRollParams { teamIndex = seat, dieNumber = RequiredInt(meta), sync = sync };
+            case GameEvent.Move:
+                return new MoveParams { teamIndex = seat, pieceIndex = RequiredInt(meta), sync = sync };
+            case GameEvent.Timeout:
+                return new TeamBasedParams { teamIndex = seat };
+            case GameEvent.EndOfGame:
+                keepSync = !Ended;
+                return Ended ? null : EndOfGame(meta);
+            case GameEvent.Kick:
+                if (!int.TryParse(SocketJson.TextOf(meta), NumberStyles.Integer, CultureInfo.InvariantCulture, out var kicked))
+                {
+                    Log.Error("Kicked team index is not an integer");
+                    keepSync = false;
+                    return null;
+                }
+
+                return new TeamLeftParams { teamIndex = kicked, sync = sync };
+            case GameEvent.Sync:
+                return new SyncParams { sync = sync };
+            case GameEvent.TeamLeft:
+                return new TeamLeftParams { teamIndex = seat, sync = sync };
+            case GameEvent.StartGame:
+                keepSync = false;
+                return StartGame(meta, Required(sync, "snapshot"));
+            case GameEvent.TurnChanged:
+                var next = Required(sync, "snapshot");
+                return new TurnChangedParams
+                {
+                    teamIndex = next.turn,
+                    dieNumber = LastSync is { state: 0 } ? next.die : -1,
+                    sync = next,
+                    timeoutTeamIndex = -1,
+                    isDieRoll = next.state == 0,
+                };
+            case GameEvent.GameCancelled:
+                return new GameCancelledParams { message = SocketJson.TextOf(Required(meta, "meta")) };
+            case GameEvent.ModuleMessage:
+                return (string?)RequiredObject(meta)["Type"] == "ScoreModule" ? Read<GameScoreModuleMessage>(meta) : new ModuleMessage();
+            case GameEvent.Recover:
+                return new RecoverParams { Sync = sync, NetworkMatch = Read<NetworkMatch>(meta) };
+            case GameEvent.WOF:
+                return Read<WofDataParams>(meta);
+            case GameEvent.EndWOF:
+                return BaseEventParams.Empty;
+            case GameEvent.SendInGameGift:
+                return new SendGiftMessage { data = Parsed(Required(meta, "meta")) };
+            case GameEvent.NotEnoughCoins:
+                var coins = RequiredObject(meta);
+                return new NotEnoughCoinMessage { messageKey = (string?)coins["MessageKey"], amount = (int?)coins["Amount"] ?? 0 };
+            default:
+                return null;
+        }
     }
 
     private BaseEventParams? ReadBackgammon(NetworkMessage message)

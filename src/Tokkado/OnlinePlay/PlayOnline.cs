@@ -6,7 +6,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -18,7 +17,6 @@ using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Support.UserJourney;
@@ -66,7 +64,13 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
     // The mediator runs the rookie table's bloom; the screen stops it when it hides, so enables never pile them up.
     private Engine.Routines.Routine? _rookieBloom;
 
-    public PlayOnline() => Entry = new PlayOnlineEntry(this);
+    private readonly PlayOnlineEventTables eventTables;
+
+    public PlayOnline()
+    {
+        Entry = new PlayOnlineEntry(this);
+        eventTables = new PlayOnlineEventTables(this);
+    }
 
     /// <summary>The starts and their checks.</summary>
     public PlayOnlineEntry Entry { get; }
@@ -216,7 +220,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
         var now = ApiConnector.CurrentUtc;
         foreach (var game in events)
         {
-            if (game.expiryDate < now || Bind(game) is not { } button)
+            if (game.expiryDate < now || eventTables.Bind(game) is not { } button)
             {
                 continue;
             }
@@ -224,7 +228,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
             button.GameObject.SetActive(true);
         }
 
-        ShowInvitations();
+        eventTables.ShowInvitations();
     }
 
     /// <summary>Slides to the other group.</summary>
@@ -337,8 +341,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
     {
         MenuMediator.Instance?.StopRoutine(_rookieBloom);
         _rookieBloom = null;
-        InvitationManager.Instance.OnInvitationReceived -= OnInvitationsChanged;
-        InvitationManager.Instance.OnInvitationCanceled -= OnInvitationsChanged;
+        eventTables.StopInvitations();
         base.OnDisable();
     }
 
@@ -419,59 +422,6 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
         }
     }
 
-    /// <summary>Shows the event on its table's button with its info and play actions; none for a table without one.</summary>
-    private EventButton? Bind(EventGame game)
-    {
-        var (title, info, play) = Actions(game);
-        if (EventButtons.FirstOrDefault(b => (int)b.Id == game.matchId).Button is not { } button || title is null)
-        {
-            return null;
-        }
-
-        button.Init(game, title);
-        Rebind(button.InfoButton, info);
-        Rebind(button.PlayButton, play);
-        return button;
-    }
-
-    private (string? Title, Action? Info, Action? Play) Actions(EventGame game)
-    {
-        Action start = () => Entry.StartEventMatch(game, false, null, false);
-        return (MatchId)game.matchId switch
-        {
-            MatchId.scoreEvent => (scoreGame, () => OpenDialog(ScoreRulesKey, regional: true), start),
-            MatchId.coOpMakingVIP => (vip_Coop, () => OpenDialog(CoOpVipInfoKey), start),
-            MatchId.quickMode => (quickMode, () => OpenDialog(QuickInfoKey), start),
-            MatchId.safeZone => (safeZone, () => OpenDialog(SafeZoneInfoKey), start),
-            MatchId.backgammon => (backgammonMode, ShowBackgammonTutorial, () =>
-            {
-                if (BackgammonSeen)
-                {
-                    start();
-                }
-                else
-                {
-                    ShowBackgammonTutorial();
-                }
-            }),
-            MatchId.co_op_friendly => (co_op_friendly, () => OpenDialog(CoOpFriendlyInfoKey, regional: true), () => Entry.OpenTeammatePanel(game)),
-            MatchId.wofEvent => (wofEvent, null, start),
-            MatchId.Ludo => (LUDOEVENT, () => ShowLudoTutorial(game), () =>
-            {
-                if (LudoSeen)
-                {
-                    start();
-                }
-                else
-                {
-                    ShowLudoTutorial(game);
-                    MarkLudoSeen();
-                }
-            }),
-            _ => (null, null, null),
-        };
-    }
-
     public static bool BackgammonSeen => SdkConfig.GetPref(GameplaySystem.Matchmaking.Handlers.BackgammonMatchHandler.SeenKey, false);
 
     public static bool LudoSeen => TutorialManager.Instance?.IsLudoTutorialCompleted() ?? false;
@@ -481,80 +431,13 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
     public static void ShowBackgammonTutorial() => TutorialManager.Instance?.ShowTutorial((int)MatchId.backgammon, true);
 
     /// <summary>The Ludo tutorial of the event button; its let's-try refuses outside the event's window, else starts it.</summary>
-    public void ShowLudoTutorial(EventGame game) =>
-        TutorialManager.Instance?.ShowTutorial((int)MatchId.Ludo, game.startDate, game.expiryDate ?? DateTime.MaxValue, true, () =>
-        {
-            var now = ApiConnector.CurrentUtc;
-            if (now < game.startDate)
-            {
-                Dialog.OpenDefault(TextLookup.Current.Get(GAMEMODE_NOT_STARTED_KEY));
-            }
-            else if (game.expiryDate is { } expiry && now >= expiry)
-            {
-                Dialog.OpenDefault(TextLookup.Current.Get(GAMEMODE_EXPIRED_KEY));
-            }
-            else
-            {
-                Entry.StartEventMatch(game, false, null, false);
-            }
-        });
-
-    /// <summary>The rules dialog; the home region's name of the game is "Ludo" abroad where asked.</summary>
-    private static void OpenDialog(string key, bool regional = false)
-    {
-        Soneth.PlaySFX(GameAudioIds.Click);
-        var text = TextLookup.Current.Get(key);
-        Dialog.OpenDefault(regional && !ModelServices.Region.IsInParadise ? text.Replace("the Tokkado", "Ludo", StringComparison.Ordinal) : text);
-    }
-
-    private static void Rebind(Button? button, Action? action)
-    {
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        if (action is not null)
-        {
-            button.OnClick.AddListener(action);
-        }
-    }
+    public void ShowLudoTutorial(EventGame game) => eventTables.ShowLudoTutorial(game);
 
     private static void Paint(Label label, ColorPallete entry)
     {
         var setter = label.GetComponent<ColorSetter>() ?? label.GameObject.AddComponent<ColorSetter>();
         setter.color = entry;
         setter.Refresh();
-    }
-
-    /// <summary>A row per received co-op invitation, kept in step with the pushed ones while the screen shows.</summary>
-    private void ShowInvitations()
-    {
-        var manager = InvitationManager.Instance;
-        manager.OnInvitationReceived -= OnInvitationsChanged;
-        manager.OnInvitationCanceled -= OnInvitationsChanged;
-        manager.OnInvitationReceived += OnInvitationsChanged;
-        manager.OnInvitationCanceled += OnInvitationsChanged;
-        OnInvitationsChanged(null);
-    }
-
-    private void OnInvitationsChanged(CoFriendlyInvitationModel? _)
-    {
-        if (invitationContainer is null || invitationRow is not { } make)
-        {
-            return;
-        }
-
-        foreach (var row in invitationContainer.GameObject.GetComponentsInChildren<InvitationItem>(includeInactive: true))
-        {
-            row.GameObject.Destroy();
-        }
-
-        foreach (var invitation in InvitationManager.Instance.Invitations)
-        {
-            make(invitationContainer).Initialize(invitation, Entry.JoinInvitation, PlayOnlineEntry.RejectInvitation);
-        }
     }
 
     private void Slide(Transform? group, Transform? target)

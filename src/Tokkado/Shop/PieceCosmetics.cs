@@ -1,4 +1,3 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;

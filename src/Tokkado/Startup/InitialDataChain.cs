@@ -35,7 +35,34 @@ internal sealed class InitialDataChain(Initializer controller)
         Log.Info("[loc]: current language " + Parlan.Localize.CurrentLanguage);
         controller.SetStatus("LOADING_STATUS_START");
         OverlayCanvas.setLoading(true);
+        if (!await DownloadContent(steps))
+        {
+            return;
+        }
 
+        var facade = (NUVAROApiConnector)ApiConnector.Instance!;
+        var (loaded, notices, userId) = await LoadServerData(facade);
+        if (!loaded || !await SyncPlayerData(steps, facade, userId))
+        {
+            return;
+        }
+
+        // Each of its waits is bounded on its own, and it never fails the chain.
+        await steps.RegisterPushTokenAsync(controller.Host.Frames, Token);
+        steps.StartSocialLayer();
+
+        controller.SetStatus("LOADING_STATUS_NEW_ROOM_RECOVERY");
+        if (Failed || await controller.CheckForRoomRecovery() || Failed)
+        {
+            return;
+        }
+
+        controller.CheckClassicRoomRecovery(notices);
+    }
+
+    /// <summary>The content download, then the start of the piece and dice loads; false when the chain ends.</summary>
+    private async Task<bool> DownloadContent(IStartupSteps steps)
+    {
         controller.SetStatus("LOADING_STATUS_PELLORYN");
         // No time-out here: the stall watchdog bounds the download instead, and waiting between attempts is allowed.
         controller.StartPelloryDownloadWatchdog();
@@ -51,21 +78,26 @@ internal sealed class InitialDataChain(Initializer controller)
 
         if (Failed)
         {
-            return;
+            return false;
         }
 
         if (!download.Success)
         {
             controller.ShowInitDataErrorPopup(download.ErrorMessage!);
-            return;
+            return false;
         }
 
         controller.SetStatus("LOADING_STATUS_LOADING_PIECES");
         steps.StartPieceLoads();
         controller.SetStatus("LOADING_STATUS_LOADING_DICE");
         steps.StartDiceLoads();
+        return true;
+    }
 
-        var facade = (NUVAROApiConnector)ApiConnector.Instance!;
+    /// <summary>The init data (a ban ends here with its notice), the notices, the shop, the dice, the wheel and the
+    /// FAQ, then the login analytics and the catalogue; false when the chain ends.</summary>
+    private async Task<(bool Loaded, List<Notice>? Notices, string? UserId)> LoadServerData(NUVAROApiConnector facade)
+    {
         var initData = await Request<List<Newtonsoft.Json.Linq.JObject>?>("LOADING_STATUS_INIT_DATA", r => facade.GetInitData(r, true, Timeout), handleError: false);
         if (initData.Error is { } initError)
         {
@@ -78,7 +110,7 @@ internal sealed class InitialDataChain(Initializer controller)
                 controller.ShowInitDataErrorPopup(initError.Message);
             }
 
-            return;
+            return (false, null, null);
         }
 
         var notices = (await Request<List<Notice>?>("LOADING_STATUS_POP_UP_NOTICE", r => facade.GetPopUpNotices(r, true, Timeout))).Value;
@@ -88,7 +120,7 @@ internal sealed class InitialDataChain(Initializer controller)
         var faq = await Request<FaqModel?>("LOADING_STATUS_FAQ", r => facade.GetFaqItems(Catalog.instance.GetFaqVersion(), r, true, Timeout));
         if (Failed)
         {
-            return;
+            return (false, null, null);
         }
 
         // Without a model the server has nothing newer than the stored version.
@@ -97,6 +129,13 @@ internal sealed class InitialDataChain(Initializer controller)
             Catalog.instance.SetFaqModel(faqModel);
         }
 
+        var userId = OnLoggedIn();
+        SetCatalogue(shop.Value, dice.Value);
+        return (true, notices, userId);
+    }
+
+    private string? OnLoggedIn()
+    {
         var userId = NuvaroClient.Instance.Authentication?.UserId;
         controller.SetStatus("LOADING_STATUS_ANALYTICS");
         AnalyticsHandler.OnLoginSuccess();
@@ -107,38 +146,48 @@ internal sealed class InitialDataChain(Initializer controller)
             AnalyticsHandler.SignUp(userId ?? string.Empty);
         }
 
+        return userId;
+    }
+
+    private void SetCatalogue(List<StoreItemDTO>? storeItems, List<StoreDiceDTO>? dicePackages)
+    {
         controller.SetStatus("LOADING_STATUS_CATALOG_SET");
-        if (shop.Value is { } storeItems)
+        if (storeItems is not null)
         {
             Catalog.instance.SetStoreItems(storeItems);
         }
 
-        if (dice.Value is { } dicePackages)
+        if (dicePackages is not null)
         {
             Catalog.instance.SetDicePackages(dicePackages);
         }
 
         Catalog.instance.SetInitCustomPackage();
         Initializer.lastLoginTime = DateTime.Now;
-        Log.Info($"Start-up catalogue: {shop.Value?.Count ?? 0} store items, {dice.Value?.Count ?? 0} dice packages");
+        Log.Info($"Start-up catalogue: {storeItems?.Count ?? 0} store items, {dicePackages?.Count ?? 0} dice packages");
         // Asked again at every start until the backend has taken the data once.
         if (!SmallSettings.HasAttributionDataSent)
         {
             AnalyticsHandler.GetAttributionUserData();
         }
+    }
 
+    /// <summary>The chat presets, the gifts, the localization and the player's data, each bounded; false when the
+    /// chain ends.</summary>
+    private async Task<bool> SyncPlayerData(IStartupSteps steps, NUVAROApiConnector facade, string? userId)
+    {
         controller.SetStatus("LOADING_STATUS_CHAT_PRESET");
         if (await Bounded(steps.SyncChatPresetsAsync(Token), false) is false)
         {
             controller.ShowInitDataErrorPopup("Failed to sync chat presets");
-            return;
+            return false;
         }
 
         controller.SetStatus("LOADING_STATUS_GIFT");
         if (await Bounded(steps.SyncGiftsAsync(Token), false) is false)
         {
             controller.ShowInitDataErrorPopup("Failed to sync gift catalog");
-            return;
+            return false;
         }
 
         controller.SetStatus("LOADING_STATUS_PARLAN");
@@ -151,7 +200,7 @@ internal sealed class InitialDataChain(Initializer controller)
             }
 
             controller.ShowInitDataErrorPopup(localizationError);
-            return;
+            return false;
         }
 
         // The answer only refreshes the stored friends; nothing waits for it.
@@ -160,20 +209,10 @@ internal sealed class InitialDataChain(Initializer controller)
         if (await Bounded(steps.LoadPlayerDataAsync(Token), "Player data request timed out") is { } playerError)
         {
             controller.ShowInitDataErrorPopup(playerError);
-            return;
+            return false;
         }
 
-        // Each of its waits is bounded on its own, and it never fails the chain.
-        await steps.RegisterPushTokenAsync(controller.Host.Frames, Token);
-        steps.StartSocialLayer();
-
-        controller.SetStatus("LOADING_STATUS_NEW_ROOM_RECOVERY");
-        if (Failed || await controller.CheckForRoomRecovery() || Failed)
-        {
-            return;
-        }
-
-        controller.CheckClassicRoomRecovery(notices);
+        return true;
     }
 
     /// <summary>Waits, frame by frame, for the step or its time-out; the fallback answers a time-out.</summary>

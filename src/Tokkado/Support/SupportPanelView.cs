@@ -10,6 +10,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Support;
 using Tokkado.Support.Faq;
 using Tokkado.Support.Ticketing;
 

@@ -28,6 +28,21 @@ public sealed partial class Castemar
             IsDone = true;
         }
 
+        /// <summary>Sends one request with the tournament's time-out and waits for its answer; a failure is logged.</summary>
+        public static async Task<Result<T>> Ask(EngineHost host, Action<Action<T?>?, Action<string>?, bool, int> send, string failure)
+        {
+            ArgumentNullException.ThrowIfNull(send);
+            var result = new Result<T>();
+            send(result.OnCallback, result.OnError, true, RequestTimeoutMilliseconds);
+            await result.Run(host);
+            if (result.HasError)
+            {
+                Engine.Diagnostics.Log.Error(failure + result.Error);
+            }
+
+            return result;
+        }
+
         /// <summary>Completes in the first frame in which the answer is in.</summary>
         public async Task<Result<T>> Run(EngineHost host)
         {

@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;
-using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
@@ -29,9 +28,6 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public const string CachedLayerKey = "TOURNAMENT_CACHED_LAYER_ID";
 
-    /// <summary>How the lobby chat's requests and messages are written and read.</summary>
-    public static JsonSerializerSettings ChatConvertorSettings { get; } = new() { Formatting = Formatting.Indented, Converters = { new ChatConverter() } };
-
     /// <summary>Every request gives up after this long; its expiry arrives as the result's error.</summary>
     public const int RequestTimeoutMilliseconds = 15_000;
 
@@ -41,10 +37,8 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     private readonly EngineHost host;
     private readonly Func<ITournamentEvents, ITournamentNetworkAdapter> adapterFactory;
     private ITournamentNetworkAdapter? _adapter;
-    private Dictionary<string, PieceStyleConfig> pieceLooks = [];
-    private Dictionary<string, int> _userIndex = [];
-    private Dictionary<string, TournamentUserProfile> _tournamentParticipants = [];
-    private List<Group> groups = [];
+    private readonly TournamentGroupIndex groups = new();
+    private readonly TournamentLobbyChat chat = new();
     private DateTime matchMakingEndTime;
     private TournamentData? _tournamentData;
 
@@ -120,11 +114,18 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public ITournamentNetworkAdapter Adapter => _adapter ??= adapterFactory(this);
 
     /// <summary>The lobby chat's settings.</summary>
-    public TournamentChatSetting TournamentChatSetting { get; set; } = new();
+    public TournamentChatSetting TournamentChatSetting
+    {
+        get => chat.Setting;
+        set => chat.Setting = value;
+    }
 
-    public Group? CurrentPlayerGroup { get; private set; }
+    /// <summary>The entity's groups, indexed with their own state.</summary>
+    public TournamentGroupIndex Groups => groups;
 
-    public List<Group> GetCurrentPlayerGroups { get; private set; } = [];
+    public Group? CurrentPlayerGroup => groups.CurrentPlayerGroup;
+
+    public List<Group> GetCurrentPlayerGroups => groups.PlayerGroups;
 
     public int MaxLayer { get; private set; }
 
@@ -134,7 +135,7 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public int MaxTournamentPlayerCount { get; private set; }
 
-    public int CurrentTournamentPlayerCount { get; private set; } = -1;
+    public int CurrentTournamentPlayerCount => groups.FirstStagePlayerCount;
 
     public RecoverTournamentGameData? RecoverTournamentGameData { get; private set; }
 
@@ -182,14 +183,8 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public async Task<Result<TournamentInfo>> GetTournamentInfo()
     {
-        var result = new Result<TournamentInfo>();
-        Adapter.GetTournamentInfo(result.OnCallback, result.OnError, true, RequestTimeoutMilliseconds);
-        await result.Run(host);
-        if (result.HasError)
-        {
-            EngineLog.Error("Error on Getting Tournament Info " + result.Error);
-        }
-        else
+        var result = await Result<TournamentInfo>.Ask(host, Adapter.GetTournamentInfo, "Error on Getting Tournament Info ");
+        if (!result.HasError)
         {
             TournamentInfo = result.Data;
         }
@@ -199,14 +194,13 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public async Task<Result<TournamentData>> GetTournamentData()
     {
-        var result = new Result<TournamentData>();
-        Adapter.GetTournamentData(result.OnCallback, result.OnError, true, RequestTimeoutMilliseconds);
-        await result.Run(host);
+        var result = await Result<TournamentData>.Ask(host, Adapter.GetTournamentData, "Error on Getting Tournament Data ");
         if (result.HasError)
         {
-            EngineLog.Error("Error on Getting Tournament Data " + result.Error);
+            return result;
         }
-        else if (result.Data is { } data)
+
+        if (result.Data is { } data)
         {
             _tournamentData = data;
             SetTED(data.TED);
@@ -222,12 +216,9 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public async Task<Result<TournamentEntityDto>> JoinTournament()
     {
         var wasJoined = IsJoined;
-        var result = new Result<TournamentEntityDto>();
-        Adapter.JoinTournament(result.OnCallback, result.OnError, true, RequestTimeoutMilliseconds);
-        await result.Run(host);
+        var result = await Result<TournamentEntityDto>.Ask(host, Adapter.JoinTournament, "Error on Joining Tournament: ");
         if (result.HasError)
         {
-            EngineLog.Error("Error on Joining Tournament: " + result.Error);
             return result;
         }
 
@@ -240,11 +231,10 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
         MaxLayer = result.Data?.GroupLayers.Count > 0 ? result.Data.GroupLayers.Max(l => l.LayerId) : 0;
         MinLayer = 0;
-        _tournamentParticipants = [];
         TournamentInfo ??= new TournamentInfo();
         TournamentInfo.IsJoined = true;
         ScreenRecordingHandler.StartRecordingTournament();
-        pieceLooks = [];
+        groups.ForgetParticipants();
         UpdateGroups();
         if (IsJoined != wasJoined)
         {
@@ -258,14 +248,8 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
     public async Task<Result<int>> LeaveTournament()
     {
         await host.Frames.Delay(1f);
-        var result = new Result<int>();
-        Adapter.LeaveTournament(result.OnCallback, result.OnError, true, RequestTimeoutMilliseconds);
-        await result.Run(host);
-        if (result.HasError)
-        {
-            EngineLog.Error("Error on Leaving Tournament: " + result.Error);
-        }
-        else if (result.Data != 0)
+        var result = await Result<int>.Ask(host, Adapter.LeaveTournament, "Error on Leaving Tournament: ");
+        if (!result.HasError && result.Data != 0)
         {
             OnLeave();
         }
@@ -295,8 +279,8 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
         _tournamentData ??= new TournamentData();
         _tournamentData.TED = entity;
         Adapter.SetTEDId(entity.Id);
-        groups = Flatten(entity);
-        var playerLayers = groups.Where(g => g.IsPlayerGroup).Select(g => g.GroupLayerID).ToList();
+        groups.SetGroups(entity);
+        var playerLayers = groups.PlayerLayers();
         if (playerLayers.Count > 0)
         {
             StoredPrefs.SetPref(CachedLayerKey, playerLayers.Min());
@@ -328,39 +312,30 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
             Log("Group Count " + JsonConvert.SerializeObject(entity));
         }
 
-        groups = Flatten(entity);
-        var layerCount = entity.GroupLayers.Count;
-        CurrentTournamentPlayerCount = groups.Where(g => g.GroupLayerID + 1 == layerCount).Sum(g => g.Participants.Count);
-        _tournamentParticipants = entity.GroupLayers
-            .SelectMany(layer => layer.Groups.SelectMany(g => g.Participants.Where(p => p?.UserId is not null).Select(p => (profile: p, layer: layer.LayerId))))
-            .GroupBy(pair => pair.profile.UserId!, StringComparer.Ordinal)
-            .ToDictionary(users => users.Key, users => users.MinBy(pair => pair.layer).profile, StringComparer.Ordinal);
-        pieceLooks = _tournamentParticipants.ToDictionary(p => p.Key, p => p.Value.ToPieceConfig(), StringComparer.Ordinal);
-        _userIndex = SlotIndexes(entity);
-        GetCurrentPlayerGroups = groups.Where(g => g.IsPlayerGroup).OrderBy(g => g.GroupLayerID).ToList();
-        CurrentPlayerGroup = GetCurrentPlayerGroups.FirstOrDefault();
+        groups.Rebuild(entity);
     }
 
-    public Group? GetGroup(int groupID, int groupLayer) => groups.Find(g => g.Id == groupID && g.GroupLayerID == groupLayer);
+    public Group? GetGroup(int groupID, int groupLayer) => groups.Get(groupID, groupLayer);
 
     public GroupLayer? GetLayer(int layerID) => TED?.GroupLayers.Find(l => l.LayerId == layerID);
 
-    public List<TournamentUserProfile> GetAllGroupsPlayers() => groups.SelectMany(g => g.Participants).Where(p => p is not null).ToList();
+    public List<TournamentUserProfile> GetAllGroupsPlayers() => groups.AllPlayers();
 
     public string? GetUserNameBaseOnUserId(string userId) => GetAllGroupsPlayers().Find(p => p.UserId == userId)?.Username;
 
     /// <summary>The participant's piece look, once a group update lists him.</summary>
     public async Task<PieceStyleConfig> GetUserPieceStyleConfig(string userId, CancellationToken cancellationToken = default)
     {
-        await host.Frames.WaitUntil(() => pieceLooks.ContainsKey(userId), cancellationToken);
-        return pieceLooks[userId];
+        PieceStyleConfig? look = null;
+        await host.Frames.WaitUntil(() => groups.TryGetLook(userId, out look), cancellationToken);
+        return look!;
     }
 
-    public IReadOnlyDictionary<string, int> GetUserIndexes() => _userIndex;
+    public IReadOnlyDictionary<string, int> GetUserIndexes() => groups.UserIndexes;
 
     public TournamentUserStatus GetUserStatus(string userID)
     {
-        if (_tournamentParticipants.TryGetValue(userID, out var profile))
+        if (groups.TryGetParticipant(userID, out var profile))
         {
             return profile.Status;
         }
@@ -375,103 +350,25 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
 
     public int TournamentWinnerCount => GetGroup(0, 0)?.WinnerIds.Count ?? 0;
 
-    public static string GetGroupName(int groupID, int layerID) => layerID switch
-    {
-        0 => TextLookup.Current.Get("TOURNAMENT_GROUP_NAME_FINAL"),
-        1 => TextLookup.Current.Get("TOURNAMENT_GROUP_NAME_SEMI_FINAL", ((char)(65 + groupID)).ToString()),
-        _ => TextLookup.Current.Get("TOURNAMENT_GROUP_NAME_PLACEMENT", groupID + 1),
-    };
-
-    public static string GetStageName(int layerID) => TextLookup.Current.Get(GroupLayer.GetName(layerID));
-
     public bool CheckForCanMatchJoin(Match match) => Guard("TOURNAMENT_YOU_ALREADY_JOINED_WARNING");
 
     public bool CheckForCanCreateClan() => Guard("TOURNAMENT_CREATE_CLAN_WARNING");
 
     public bool CheckForCanBuyWitCoin() => Guard("TOURNAMENT_BUY_WARNING");
 
-    public void SaveRecoverData() =>
-        host.Settings.SetString(RECOVER_TOURNAMENT_MATCH_ID, JsonConvert.SerializeObject(new RecoverTournamentGameData { playerLayerGroup = CurrentPlayerGroup?.GroupLayerID ?? 0 }));
+    public void SaveRecoverData() => RecoverTournamentGameData.Save(host.Settings, RECOVER_TOURNAMENT_MATCH_ID, CurrentPlayerGroup?.GroupLayerID ?? 0);
 
-    public RecoverTournamentGameData LoadRecoverData()
-    {
-        var json = host.Settings.GetString(RECOVER_TOURNAMENT_MATCH_ID, JsonConvert.SerializeObject(new RecoverTournamentGameData()));
-        try
-        {
-            RecoverTournamentGameData = JsonConvert.DeserializeObject<RecoverTournamentGameData>(json) ?? new RecoverTournamentGameData();
-        }
-        catch (JsonException e)
-        {
-            EngineLog.Warning("[Tournament]: unreadable recovery record, read as layer 0: " + e.Message);
-            RecoverTournamentGameData = new RecoverTournamentGameData();
-        }
+    public RecoverTournamentGameData LoadRecoverData() => RecoverTournamentGameData = RecoverTournamentGameData.Load(host.Settings, RECOVER_TOURNAMENT_MATCH_ID);
 
-        return RecoverTournamentGameData;
-    }
+    public void ChatDiceAdded(DiceChatRequest request) => TournamentLobbyChat.Send(request);
 
-    public void ChatDiceAdded(DiceChatRequest request) => SendChat(request);
+    public void PresetChatAdded(PresetChatRequest request) => TournamentLobbyChat.Send(request);
 
-    public void PresetChatAdded(PresetChatRequest request) => SendChat(request);
+    public void ChatReactionUpdated(ReactionChatRequest request) => TournamentLobbyChat.Send(request);
 
-    public void ChatReactionUpdated(ReactionChatRequest request) => SendChat(request);
+    public void GetAllTournamentChats(Action<List<BaseChatData>?> callback) => TournamentLobbyChat.GetHistory(callback);
 
-    /// <summary>The lobby chat's history, or none after an error (logged); elements that do not read are skipped.</summary>
-    public void GetAllTournamentChats(Action<List<BaseChatData>?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        // Without a backend the fetch fails at once, as an error would, so a waiting chat is never held up.
-        if (Facade("the chat history") is not { } facade)
-        {
-            callback(null);
-            return;
-        }
-
-        facade.GetAllTournamentChat((error, answer) =>
-        {
-            if (error is not null)
-            {
-                EngineLog.Error("[Tournament chat]: " + error.Message);
-                callback(null);
-                return;
-            }
-
-            callback(ChatConverter.ReadHistory(answer, ChatConvertorSettings));
-        });
-    }
-
-    /// <summary>The lobby chat's reaction counters, or none after an error or an answer that does not read (logged).</summary>
-    public void GetAllTournamentReactions(Action<List<ReactionCycleData>?> callback)
-    {
-        ArgumentNullException.ThrowIfNull(callback);
-        if (Facade("the chat reactions") is not { } facade)
-        {
-            callback(null);
-            return;
-        }
-
-        facade.GetAllTournamentReactions((error, answer) =>
-        {
-            if (error is not null)
-            {
-                EngineLog.Error("[Tournament chat]: " + error.Message);
-                callback(null);
-                return;
-            }
-
-            List<ReactionCycleData>? counters;
-            try
-            {
-                counters = answer?.ToObject<List<ReactionCycleData>>() ?? [];
-            }
-            catch (JsonException e)
-            {
-                EngineLog.Error("[Tournament chat]: the reaction counters do not read: " + e.Message);
-                counters = null;
-            }
-
-            callback(counters);
-        });
-    }
+    public void GetAllTournamentReactions(Action<List<ReactionCycleData>?> callback) => TournamentLobbyChat.GetReactions(callback);
 
     public void OnTournamentSceneLoadCompleted() => OverlayCanvas.setLoading(false);
 
@@ -496,12 +393,7 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
             return;
         }
 
-        if (held.GroupLayerStatus == GroupLayerStatus.Null && layer.Phase == GroupLayerStatus.Lobby)
-        {
-            held.Groups.ForEach(g => g.State = GroupState.NotStarted);
-        }
-
-        held.GroupLayerStatus = layer.Phase;
+        TournamentGroupIndex.TakePhase(held, layer.Phase);
         OnLayerStateChanged?.Invoke(held);
     }
 
@@ -515,19 +407,14 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
         }
 
         Log("Tournament Group Changed: Old group " + JsonConvert.SerializeObject(held) + " new " + JsonConvert.SerializeObject(group));
-        var hadWinners = held.HasWinner;
-        var oldState = held.State;
-        held.WinnerIds = group.WinnerIds ?? [];
-        held.State = group.State;
-        held.Participants = group.Participants ?? [];
-        if (!hadWinners && held.HasWinner)
+        var (firstResult, stateChanged) = TournamentGroupIndex.Take(held, group);
+        if (firstResult is { } result)
         {
-            var result = new GroupMatchResult { WinnerIds = held.WinnerIds, GroupId = held.Id, GroupLayerID = held.GroupLayerID };
             Log("Tournament On Match Result: " + JsonConvert.SerializeObject(result));
             OnGroupMatchResult?.Invoke(result);
         }
 
-        if (held.State != oldState)
+        if (stateChanged)
         {
             OnGroupStateChanged?.Invoke(held);
         }
@@ -593,28 +480,6 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
         OnSecondPassed?.Invoke();
     }
 
-    private static List<Group> Flatten(TournamentEntityDto entity) => entity.GroupLayers.SelectMany(l => l.Groups).ToList();
-
-    /// <summary>Column-major slots of the first stage: participant k of group g sits at g + k × 4^m.</summary>
-    private static Dictionary<string, int> SlotIndexes(TournamentEntityDto entity)
-    {
-        var indexes = new Dictionary<string, int>(StringComparer.Ordinal);
-        var first = entity.GroupLayers.Aggregate((best, l) => l.LayerId > best.LayerId ? l : best);
-        var stride = (int)Math.Pow(4, first.LayerId);
-        foreach (var group in first.Groups)
-        {
-            for (var k = 0; k < group.Participants.Count; k++)
-            {
-                if (group.Participants[k]?.UserId is { } userId && !indexes.TryAdd(userId, group.Id + (k * stride)))
-                {
-                    EngineLog.Warning($"[Tournament]: {userId} is listed twice in the first stage; the first slot is kept.");
-                }
-            }
-        }
-
-        return indexes;
-    }
-
     private bool Guard(string warningKey)
     {
         if (!IsJoined)
@@ -626,31 +491,5 @@ public sealed partial class Castemar : ICastemar, ITournamentEvents
         return false;
     }
 
-    private static void SendChat(BaseChatRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        var json = JsonConvert.SerializeObject(request, typeof(BaseChatRequest), ChatConvertorSettings);
-        Facade("a chat message")?.SendTournamentChat(json, error =>
-        {
-            if (error is not null)
-            {
-                EngineLog.Error("[Tournament chat]: " + error.Message);
-            }
-        });
-    }
-
-    private static ApiConnector? Facade(string what)
-    {
-        if (ApiConnector.Instance is { } facade)
-        {
-            return facade;
-        }
-
-        EngineLog.Warning($"[Tournament chat]: no backend to ask for {what}.");
-        return null;
-    }
-
     private static void Skip(string what) => EngineLog.Warning($"[Tournament]: {what} skipped: no such layer or group is held.");
-
-    private static void Trace(string text) => EngineLog.Info("[Tournament]:" + text);
 }

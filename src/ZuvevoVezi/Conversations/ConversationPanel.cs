@@ -108,7 +108,7 @@ public abstract class ConversationPanel<TContext> : MenuPanel<TContext>, ICurren
 
     public Guid CurrentConversationId => _list?.CurrentConversationId ?? Guid.Empty;
 
-    protected bool IsActive => _list?.IsActive ?? false;
+    protected internal bool IsActive => _list?.IsActive ?? false;
 
     protected bool IsVisible => _list?.IsVisible ?? false;
 

@@ -1,6 +1,7 @@
 using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Misc;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 

@@ -96,11 +96,11 @@ internal sealed class LeagueWorld : IAsyncDisposable
     {
         On(() =>
         {
-            UserProfile.instance.Journey ??= new Tokkado.Support.UserJourney.JourneyInitData
+            UserProfile.instance.Journey ??= new Tokkado.Network.Models.Support.JourneyInitData
             {
                 Step = 0,
                 LastSeenStep = 0,
-                ConfigsData = [new Tokkado.Support.UserJourney.JourneyConfigData { Step = 0 }],
+                ConfigsData = [new Tokkado.Network.Models.Support.JourneyConfigData { Step = 0 }],
             };
             var layout = MenuStackLayout.Build();
             Page = layout.AddPage<TestPage>("Main");

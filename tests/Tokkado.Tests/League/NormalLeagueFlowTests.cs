@@ -4,6 +4,7 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 

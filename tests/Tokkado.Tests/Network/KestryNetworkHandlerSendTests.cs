@@ -9,7 +9,6 @@ using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
 namespace Tokkado.Tests.Network;
 
 /// <summary>The classic room RoomHandler sending into the room, reading Backgammon rooms, logging and closing.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class KestryNetworkHandlerSendTests(FakeBackendFixture fixture) : RoomHandlerTestBase(fixture)
 {
     [Fact]

@@ -5,7 +5,6 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network;
 
 /// <summary>The classic room RoomHandler decoding real room messages: events, senders, kept state and bad input.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class KestryNetworkHandlerTests(FakeBackendFixture fixture) : RoomHandlerTestBase(fixture)
 {
     private const string Sync0 = """{"turn":0,"die":4,"state":0}""";

@@ -6,7 +6,6 @@ using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.Network;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class NetworkHandlerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

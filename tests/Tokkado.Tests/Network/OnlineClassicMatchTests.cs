@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Network;
 
 /// <summary>A whole online classic match: matchmaking through the fake backend, then the room handler against
 /// the fake match room, whose bots play three seats while the test plays the fourth through the handler.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class OnlineClassicMatchTests : IAsyncLifetime
+public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"serverTime":"2030-06-01T12:00:00Z"}""";
 

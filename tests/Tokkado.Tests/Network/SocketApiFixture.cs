@@ -8,8 +8,7 @@ namespace Tokkado.Tests.Network;
 
 /// <summary>A headless host with the game installed on it, a request service over an in-memory transport, its
 /// dispatcher, and the shared records' services pointed at the host's storage and a settable clock.</summary>
-/// <remarks>Resets every process-wide instance on creation and disposal, so tests using it belong to the
-/// <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets every single instance on creation and disposal.</remarks>
 internal sealed class SocketApiFixture : IDisposable
 {
     private readonly GameWorld world = new();

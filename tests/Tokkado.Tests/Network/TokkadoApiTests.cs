@@ -5,7 +5,6 @@ using Tokkado.Startup;
 
 namespace Tokkado.Tests.Network;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TokkadoApiTests : IDisposable
 {
     public TokkadoApiTests() => GameBootstrap.ResetForTests();

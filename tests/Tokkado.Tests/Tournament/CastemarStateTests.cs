@@ -236,8 +236,8 @@ public sealed class CastemarStateTests : IDisposable
 
         Assert.Equal(
             ["TOURNAMENT_GROUP_NAME_FINAL", "TOURNAMENT_GROUP_NAME_SEMI_FINAL:A", "TOURNAMENT_GROUP_NAME_SEMI_FINAL:B", "TOURNAMENT_GROUP_NAME_PLACEMENT:4"],
-            new[] { (0, 0), (0, 1), (1, 1), (3, 2) }.Select(g => Castemar.GetGroupName(g.Item1, g.Item2)));
-        Assert.Equal(["TOURNAMENT_STAGE_NAME_FINAL", "TOURNAMENT_STAGE_NAME_SEMI_FINAL", "TOURNAMENT_STAGE_NAME_PLACEMENT"], new[] { 0, 1, 2 }.Select(Castemar.GetStageName));
+            new[] { (0, 0), (0, 1), (1, 1), (3, 2) }.Select(g => TournamentGroupIndex.GroupName(g.Item1, g.Item2)));
+        Assert.Equal(["TOURNAMENT_STAGE_NAME_FINAL", "TOURNAMENT_STAGE_NAME_SEMI_FINAL", "TOURNAMENT_STAGE_NAME_PLACEMENT"], new[] { 0, 1, 2 }.Select(TournamentGroupIndex.StageName));
     }
 
     [Fact]

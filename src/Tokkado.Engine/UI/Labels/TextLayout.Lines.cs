@@ -105,19 +105,7 @@ internal sealed partial class TextLayout
             {
                 dots = font.Resolve(Ellipsis, o.Bold, o.Italic);
                 dotsWidth = dots.Face.Advance(dots.Glyph) * dotsSize;
-                while (end > line.Start && width > 0 && lineWidth + dotsWidth > width + 0.01f)
-                {
-                    end--;
-                    lineWidth -= advances[end];
-                }
-
-                var trimmed = TrimmedEnd(line.Start, end);
-                for (var k = trimmed; k < end; k++)
-                {
-                    lineWidth -= advances[k];
-                }
-
-                end = trimmed;
+                end = FitBeforeEllipsis(line.Start, end, width, dotsWidth, ref lineWidth);
                 lineWidth += dotsWidth;
             }
 
@@ -135,34 +123,7 @@ internal sealed partial class TextLayout
                 shaped.ReorderLine(line.Start, count, order);
             }
 
-            for (var k = 0; k < count; k++)
-            {
-                var g = order[k];
-                var kind = (Kind)kinds[g];
-                if (kind is Kind.Glyph or Kind.Sprite or Kind.Space)
-                {
-                    var style = text.StyleOfGlyph(g);
-                    var placed = new PlacedGlyph
-                    {
-                        Face = kind == Kind.Glyph ? resolved[g].Face : null,
-                        Glyph = resolved[g].Glyph,
-                        X = x,
-                        Baseline = baseline,
-                        Size = sizes[g],
-                        HasColor = style.Color is not null,
-                        Color = style.Color is { } rc ? new Color32(rc.R, rc.G, rc.B, rc.A) : default,
-                        SyntheticBold = resolved[g].SyntheticBold,
-                        SyntheticItalic = resolved[g].SyntheticItalic,
-                        Sprite = inlineSprites[g],
-                        Width = advances[g],
-                        SourceIndex = shaped.SourceIndices[g],
-                        RightToLeft = (shaped.Levels[g] & 1) != 0,
-                    };
-                    Glyphs.Add(placed);
-                }
-
-                x += advances[g];
-            }
+            x = PlaceOrdered(text, count, x, baseline);
 
             if (addEllipsis && !rtl)
             {
@@ -174,6 +135,61 @@ internal sealed partial class TextLayout
         }
 
         Height = top;
+    }
+
+    /// <summary>Drops glyphs from the line's end until the ellipsis fits, then the spaces before it.</summary>
+    private int FitBeforeEllipsis(int start, int end, float width, float dotsWidth, ref float lineWidth)
+    {
+        while (end > start && width > 0 && lineWidth + dotsWidth > width + 0.01f)
+        {
+            end--;
+            lineWidth -= advances[end];
+        }
+
+        var trimmed = TrimmedEnd(start, end);
+        for (var k = trimmed; k < end; k++)
+        {
+            lineWidth -= advances[k];
+        }
+
+        return trimmed;
+    }
+
+    /// <summary>Places the first <paramref name="count"/> glyphs of <see cref="order"/> from x on.</summary>
+    /// <returns>The x after them.</returns>
+    private float PlaceOrdered(LabelText text, int count, float x, float baseline)
+    {
+        var shaped = text.Shaped;
+        for (var k = 0; k < count; k++)
+        {
+            var g = order[k];
+            var kind = (Kind)kinds[g];
+            if (kind is Kind.Glyph or Kind.Sprite or Kind.Space)
+            {
+                var style = text.StyleOfGlyph(g);
+                var placed = new PlacedGlyph
+                {
+                    Face = kind == Kind.Glyph ? resolved[g].Face : null,
+                    Glyph = resolved[g].Glyph,
+                    X = x,
+                    Baseline = baseline,
+                    Size = sizes[g],
+                    HasColor = style.Color is not null,
+                    Color = style.Color is { } rc ? new Color32(rc.R, rc.G, rc.B, rc.A) : default,
+                    SyntheticBold = resolved[g].SyntheticBold,
+                    SyntheticItalic = resolved[g].SyntheticItalic,
+                    Sprite = inlineSprites[g],
+                    Width = advances[g],
+                    SourceIndex = shaped.SourceIndices[g],
+                    RightToLeft = (shaped.Levels[g] & 1) != 0,
+                };
+                Glyphs.Add(placed);
+            }
+
+            x += advances[g];
+        }
+
+        return x;
     }
 
     private float Add(ResolvedGlyph r, float x, float baseline, float size, float advance)

@@ -4,7 +4,6 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem.CoOp;
 

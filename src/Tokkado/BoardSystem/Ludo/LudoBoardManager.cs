@@ -3,7 +3,7 @@ using Tokkado.BoardSystem.Ludo.TowerSystem;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
-using Tokkado.OnlinePlay;
+using Tokkado.Network.Models;
 
 namespace Tokkado.BoardSystem.Ludo;
 
@@ -63,9 +63,9 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         SetAllPiecesVisibility();
     }
 
-    protected override void OnPieceLifted(MovePieceConfig config) => Refresh();
+    protected internal override void OnPieceLifted(MovePieceConfig config) => Refresh();
 
-    protected override void OnPieceLanded(MovePieceConfig config)
+    protected internal override void OnPieceLanded(MovePieceConfig config)
     {
         Refresh();
         // A snapshot's moves stand still: only a piece arriving from elsewhere finishes.

@@ -1,6 +1,5 @@
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.BoardSystem.Styling;
 

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;

@@ -7,7 +7,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
@@ -37,6 +36,9 @@ public sealed class PlayerCard : Component, IPlayerCard
     public const string DieLayer = "UI";
 
     private int opens;
+
+    /// <summary>Raised when an open card closes, so its scene can put away what it showed with it.</summary>
+    public event Action? Closed;
 
     public PieceStyler piece { get; set; } = null!;
 
@@ -150,7 +152,7 @@ public sealed class PlayerCard : Component, IPlayerCard
         }
 
         GameObject.SetActive(false);
-        GameController.Instance?.ClosePlayerCard();
+        Closed?.Invoke();
     }
 
     /// <summary>Destroys the die and forgets the player shown.</summary>

@@ -53,11 +53,22 @@ public sealed class ClanController : PanelView, IClanController
 
     private ClanEventPushHandler? _eventPushHandler;
     private ClanViewModel? _myClan;
-    private Routine? _membersStatusSequence;
-    private ClanCardInfoPopupView? _clanCardInfoPopup;
+    private readonly ClanOpening openings;
+    private readonly ClanCards cards;
+    private readonly ClanActions actions;
+    private readonly ClanMembersPoll membersPoll;
+    private readonly ClanOwnClan ownClan;
+    private readonly ClanChatTab chat;
 
-    // Counts the enables, so an answer to a request of an earlier opening is dropped.
-    private int opening;
+    public ClanController()
+    {
+        openings = new ClanOpening(this);
+        cards = new ClanCards(this, openings);
+        actions = new ClanActions(this, openings);
+        membersPoll = new ClanMembersPoll(this, openings);
+        ownClan = new ClanOwnClan(this, openings);
+        chat = new ClanChatTab(this, openings);
+    }
 
     public ClanTabController? _clanTabController { get; set; }
 
@@ -88,12 +99,12 @@ public sealed class ClanController : PanelView, IClanController
 
     public DateTime _clansLastShownTime { get; private set; } = DateTime.MinValue;
 
-    public ClanCardInfoPopupView? ClanCardPopup => _clanCardInfoPopup;
+    public ClanCardInfoPopupView? ClanCardPopup => cards.Popup;
 
     /// <summary>The member profile popups this panel opened, newest last.</summary>
-    public List<PlayerProfileView> OpenedProfiles { get; } = [];
+    public List<PlayerProfileView> OpenedProfiles => cards.OpenedProfiles;
 
-    public bool IsPollingMembersStatus => _membersStatusSequence is { IsRunning: true };
+    public bool IsPollingMembersStatus => membersPoll.IsRunning;
 
     public ClanViewModel? MyClan
     {
@@ -135,51 +146,10 @@ public sealed class ClanController : PanelView, IClanController
         HideAll();
         Select(ClanTabType.MyClan);
         _myClanView?.GameObject.SetActive(true);
-        if (_myClanView is null || _myClanView.IsInitialized)
+        if (_myClanView is { IsInitialized: false })
         {
-            return;
+            ownClan.Load();
         }
-
-        var current = opening;
-        Services.GetMyClan((error, clan) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null)
-            {
-                ShowClosingDialog(error);
-                return;
-            }
-
-            if (clan is not { Members.Count: > 0 })
-            {
-                RemoveClientClan();
-                return;
-            }
-
-            MyClan = clan;
-            UpdateTabs();
-            Select(ClanTabType.MyClan);
-            Services.UpdateMembersStatus(true, (statusError, _) =>
-            {
-                if (!Current(current))
-                {
-                    return;
-                }
-
-                if (statusError is not null)
-                {
-                    ShowClosingDialog(statusError);
-                    return;
-                }
-
-                RestartMembersStatusUpdateRoutine();
-                ShowLoadedClan(clan);
-            });
-        });
     }
 
     public void ShowClans()
@@ -193,7 +163,7 @@ public sealed class ClanController : PanelView, IClanController
         }
 
         _clansView?.ClearContent();
-        Services.GetClans(Loaded<ClansViewModel>(clans =>
+        Services.GetClans(openings.Loaded<ClansViewModel>(clans =>
         {
             _clans = clans;
             _clansView?.Initialize(clans, CancelRequestAction, ViewClanAction);
@@ -220,7 +190,7 @@ public sealed class ClanController : PanelView, IClanController
             return;
         }
 
-        Services.GetRequests(Loaded<RequestsViewModel>(requests => _requestsView.Initialize(requests, ConfirmRequestAction, RejectRequestAction)));
+        Services.GetRequests(openings.Loaded<RequestsViewModel>(requests => _requestsView.Initialize(requests, ConfirmRequestAction, RejectRequestAction)));
     }
 
     public void ShowChat()
@@ -229,16 +199,10 @@ public sealed class ClanController : PanelView, IClanController
         Select(ClanTabType.Chat);
         _chatView?.GameObject.SetActive(true);
         _clanTabController?.SetChatNotificationIconState(false);
-        if (_chatView is null || _chatView.IsInitialized)
+        if (_chatView is { IsInitialized: false } view)
         {
-            return;
+            chat.Load(view);
         }
-
-        Services.GetChats(Loaded<List<ChatItemViewModel>>(lines =>
-        {
-            _chatView.Initialize(lines, SendChatAction);
-            ProbeChat();
-        }));
     }
 
     public void ShowCreate()
@@ -249,226 +213,38 @@ public sealed class ClanController : PanelView, IClanController
         _createView?.Initialize(Profile.ClanSettings, ClanType.Public, CreateAction);
     }
 
-    public void ShowClanCard(ClanCardViewModel card)
-    {
-        ArgumentNullException.ThrowIfNull(card);
-        if (_clanCardInfoPopup is null && _clanCardTemplate is { } template)
-        {
-            _clanCardInfoPopup = GameObject.Instantiate(template, PopupParent(template.Transform.Parent));
-        }
+    public void ShowClanCard(ClanCardViewModel card) => cards.ShowClanCard(card);
 
-        if (_clanCardInfoPopup is not { } popup)
-        {
-            return;
-        }
+    public void ViewClanAction(int clanId) => cards.ViewClan(clanId);
 
-        MenuStackManager.Instance?.PushAsync(popup).Forget("Clan card");
-        var state = _clans?.PendingRequest is not { } pending ? JoinRequestState.Empty
-            : pending.ClanId == card.ClanId ? JoinRequestState.PendingThisClan : JoinRequestState.Pending;
-        if (_myRole == ClanRole.NoClan)
-        {
-            popup.Initialize(card, MaxSize, state, JoinRequestAction, null, null, null);
-            return;
-        }
-
-        var own = IsMyClan(card.ClanId);
-        popup.Initialize(card, MaxSize, state, null,
-            own && CanLeaveClan ? () => LeaveClanAction(false) : null,
-            own && HasDestroyAccess ? () => DestroyClanAction(false) : null,
-            own && HasEditAccess ? EditClanAction : null);
-    }
-
-    public void ViewClanAction(int clanId)
-    {
-        Services.GetClan(clanId, Answered<ClanCardViewModel>(ShowClanCard));
-    }
-
-    public void ViewPlayerAction(MemberItemViewModel member, string? userId)
-    {
-        ArgumentNullException.ThrowIfNull(member);
-        if (!Host.App.InternetReachable)
-        {
-            Log.Error("Can't open Player Profile, internet connection is not available.");
-            return;
-        }
-
-        if (_playerProfileTemplate is not { } template)
-        {
-            Log.Error("Can't open the clan player card: its template is missing.");
-            return;
-        }
-
-        OverlayCanvas.instance?.SetTouchBlockerForSeconds(TouchBlockerSeconds).Forget("Clan member touch blocker");
-        if (PlayerProfileView.IsPlayerCardOpen(PlayerProfileDesign.Clan) || MenuStackManager.Instance is not { } stack)
-        {
-            return;
-        }
-
-        var card = template(stack.PopUpParent ?? stack.Transform);
-        card.Init(userId ?? member.UserId ?? string.Empty, PlayerProfileDesign.Clan, true, null, false, false, _myRole, 0, member, MyClan, string.Empty, null);
-        OpenedProfiles.Add(card);
-        stack.PushAsync(card).Forget("Clan member profile");
-    }
+    public void ViewPlayerAction(MemberItemViewModel member, string? userId) => cards.ViewPlayer(member, userId);
 
     public void SearchAction(string text)
     {
-        Services.Search(text, Answered<List<SearchResultItemViewModel>>(results => _searchView?.ShowSearchResult(results, ViewClanAction)));
+        Services.Search(text, openings.Answered<List<SearchResultItemViewModel>>(results => _searchView?.ShowSearchResult(results, ViewClanAction)));
     }
 
-    public void SendChatAction(string text)
-    {
-        _chatView?.SetInputFieldInteractable(false);
-        var current = opening;
-        // The line comes back as a pushed chat event like everyone else's, so it is not added here.
-        Services.SendChat(text, (error, _) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
+    public void SendChatAction(string text) => chat.Send(text);
 
-            _chatView?.SetInputFieldInteractable(true);
-            if (error is not null)
-            {
-                ShowErrorDialog(error);
-            }
-        });
-    }
+    public void CreateAction(CreateClanViewModel clan) => actions.Create(clan);
 
-    public void CreateAction(CreateClanViewModel clan)
-    {
-        ArgumentNullException.ThrowIfNull(clan);
-        var profile = Profile;
-        if (profile.Coins < clan.Price)
-        {
-            ApiConnector.Instance?.NotEnoughCoinTransaction(new NotEnoughCoinModel { ItemType = NotEnoughCoinModel.Item.Clan, Id = 0 });
-            MenuMediator.Instance?.ShowNotEnoughCoin(false, null);
-            AnalyticsHandler.NoCoinPopupTrigger("CreateClan", 0);
-            return;
-        }
+    public void JoinRequestAction(int clanId, bool isPublic) => actions.JoinRequest(clanId, isPublic);
 
-        var name = clan.Name ?? string.Empty;
-        var refusal = name.Length < NameShortest ? "Clan name cant be less than 5 characters"
-            : name.Length > NameLongest ? "Clan name cant be more than 20 characters"
-            : (clan.Description?.Length ?? 0) > DescriptionLongest ? "Clan description cant be more than 200 characters"
-            : null;
-        if (refusal is not null)
-        {
-            Dialog.OpenDefault(TextLookup.Current.Get(refusal));
-            return;
-        }
+    public void CancelRequestAction() => actions.CancelRequest();
 
-        var current = opening;
-        Services.Create(clan, (error, clanId) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
+    public void ConfirmRequestAction(string? userId) => actions.AnswerRequest(userId, true);
 
-            if (error is not null)
-            {
-                ShowErrorDialog(error);
-                return;
-            }
+    public void RejectRequestAction(string? userId) => actions.AnswerRequest(userId, false);
 
-            Profile.ChangeCoin(-clan.Price, true, Vector2.Zero, null);
-            Profile.clan_id = clanId;
-            Initialize();
-        });
-    }
+    public void LeaveClanAction(bool skipConfirmation) => actions.Leave(skipConfirmation);
 
-    public void JoinRequestAction(int clanId, bool isPublic)
-    {
-        if (_myRole != ClanRole.NoClan)
-        {
-            return;
-        }
+    public void DestroyClanAction(bool skipConfirmation) => actions.Destroy(skipConfirmation);
 
-        Services.JoinRequest(clanId, Answered(() =>
-        {
-            // A public clan takes the player at once: the joined-clan push moves the panel into it.
-            if (!isPublic)
-            {
-                _clanCardInfoPopup?.SetAlreadyRequestedToThisClan();
-            }
-        }));
-    }
+    public void EditClanAction(int shapeId, string description, ClanType type) => actions.Edit(shapeId, description, type);
 
-    public void CancelRequestAction()
-    {
-        if (_myRole == ClanRole.NoClan)
-        {
-            Services.CancelRequest(Answered(() => UpdateUserRequest(null)));
-        }
-    }
+    public void AddFriendAction(BasicUserProfile profile) => cards.AddFriend(profile);
 
-    public void ConfirmRequestAction(string? userId) => AnswerRequest(userId, true);
-
-    public void RejectRequestAction(string? userId) => AnswerRequest(userId, false);
-
-    public void LeaveClanAction(bool skipConfirmation)
-    {
-        if (_myRole == ClanRole.NoClan)
-        {
-            return;
-        }
-
-        Confirm(skipConfirmation, "Are you sure you want to leave your clan?", () => Services.LeaveClan(Answered(RemoveClientClan)));
-    }
-
-    public void DestroyClanAction(bool skipConfirmation)
-    {
-        if (_myRole != ClanRole.Leader)
-        {
-            return;
-        }
-
-        // The delete push ends the clan on screen.
-        Confirm(skipConfirmation, "Are you sure you want to delete your clan?", () => Services.DestroyClan(Answered(static () => { })));
-    }
-
-    public void EditClanAction(int shapeId, string description, ClanType type)
-    {
-        if (!HasEditAccess)
-        {
-            return;
-        }
-
-        var current = opening;
-        Services.EditClan(shapeId, description, type, (error, _) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null)
-            {
-                Dialog.OpenDefault(error.Message, null, () => _clanCardInfoPopup?.DiscardChanges());
-                return;
-            }
-
-            if (MyClan is { } clan && clan.Type != type)
-            {
-                _requestsView?.Reset();
-            }
-
-            ShowMyClan();
-        });
-    }
-
-    public void AddFriendAction(BasicUserProfile profile)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        ChangeFriend(profile, (facade, done) => facade.AddFriend(profile, done));
-    }
-
-    public void RemoveFriendAction(BasicUserProfile profile)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        ChangeFriend(profile, (facade, done) => facade.RemoveFriend(profile.userId ?? string.Empty, done));
-    }
+    public void RemoveFriendAction(BasicUserProfile profile) => cards.RemoveFriend(profile);
 
     public void UpdateClanMembers(List<MemberItemViewModel> members)
     {
@@ -498,22 +274,7 @@ public sealed class ClanController : PanelView, IClanController
         }
     }
 
-    public void AddChat(ChatItemViewModel chat)
-    {
-        ArgumentNullException.ThrowIfNull(chat);
-        _chatView?.AddChat(chat);
-        ProbeChat();
-        if (chat is ChatItemTextViewModel line && MyClan?.Members.FirstOrDefault(m => m.UserId == line.UserId) is { } sender)
-        {
-            sender.Status = FriendStatus.Online;
-            UpdateOnlineCounts();
-        }
-
-        if (_chatView is not { GameObject.ActiveSelf: true })
-        {
-            _clanTabController?.SetChatNotificationIconState(true);
-        }
-    }
+    public void AddChat(ChatItemViewModel chat) => this.chat.Add(chat);
 
     public void UpdateClanRequests(RequestsViewModel requests)
     {
@@ -530,7 +291,7 @@ public sealed class ClanController : PanelView, IClanController
         }
     }
 
-    public void UpdateClientJoinedClan(ClanViewModel clan) => JoinedClan(clan, 1);
+    public void UpdateClientJoinedClan(ClanViewModel clan) => ownClan.Joined(clan, 1);
 
     public void UpdateUserRequest(SearchResultItemViewModel? request)
     {
@@ -580,11 +341,7 @@ public sealed class ClanController : PanelView, IClanController
         ShowClans();
     }
 
-    public void RestartMembersStatusUpdateRoutine()
-    {
-        StopRoutine(_membersStatusSequence);
-        _membersStatusSequence = StartRoutine(PollMembersStatus());
-    }
+    public void RestartMembersStatusUpdateRoutine() => membersPoll.Restart();
 
     public void UpdateOnlineCounts()
     {
@@ -626,13 +383,13 @@ public sealed class ClanController : PanelView, IClanController
 
     protected override void OnEnable()
     {
-        opening++;
+        openings.Next();
         Init();
     }
 
     protected override void OnDisable()
     {
-        opening++;
+        openings.Next();
         _eventPushHandler?.Dispose();
         _eventPushHandler = null;
         ResetLoadedViews();
@@ -648,23 +405,10 @@ public sealed class ClanController : PanelView, IClanController
 
     private bool LeadsPrivateClan => _myRole is ClanRole.Leader or ClanRole.CoLeader && MyClan?.Type == ClanType.Private;
 
-    private bool Current(int current) => current == opening && !IsDestroyed;
-
-    private Transform PopupParent(Transform? fallback) => MenuStackManager.Instance?.PopUpParent ?? fallback ?? Transform;
-
-    private void Select(ClanTabType tab)
+    internal void Select(ClanTabType tab)
     {
         _clanTabController?.ActivateTab(tab);
         Host.Probe.SetState("clan.tab", tab.ToString());
-    }
-
-    /// <summary>Tells the development probe the chat's lines, for the window tests.</summary>
-    private void ProbeChat()
-    {
-        if (Host.Probe.IsOn && _chatView is { } chat)
-        {
-            Host.Probe.SetState("clan.chat", string.Join("|", chat._viewModels.Select(l => l is ChatItemTextViewModel text ? text.Username + ": " + text.Text : "notice")));
-        }
     }
 
     private void EvaluateRole()
@@ -675,7 +419,7 @@ public sealed class ClanController : PanelView, IClanController
             : clan.Members.FirstOrDefault(m => m.UserId == profile.userId)?.Role ?? ClanRole.NoClan;
     }
 
-    private void UpdateTabs()
+    internal void UpdateTabs()
     {
         if (_clanTabController is not { } tabs)
         {
@@ -696,7 +440,7 @@ public sealed class ClanController : PanelView, IClanController
         }
     }
 
-    private void HideContentViews()
+    internal void HideContentViews()
     {
         foreach (var view in ContentViews)
         {
@@ -708,7 +452,7 @@ public sealed class ClanController : PanelView, IClanController
     {
         HideContentViews();
         var stack = MenuStackManager.Instance;
-        if (_clanCardInfoPopup is { GameObject.ActiveSelf: true } card)
+        if (cards.Popup is { GameObject.ActiveSelf: true } card)
         {
             stack?.PopAsync(card).Forget("Clan card close");
         }
@@ -724,164 +468,7 @@ public sealed class ClanController : PanelView, IClanController
         _chatView?.Reset();
         _myClanView?.Reset();
         _requestsView?.Reset();
-        StopRoutine(_membersStatusSequence);
-        _membersStatusSequence = null;
+        membersPoll.Stop();
         _clansLastShownTime = DateTime.MinValue;
     }
-
-    private void ShowLoadedClan(ClanViewModel clan)
-    {
-        _myClanView?.Initialize(clan, MaxSize, ViewPlayerAction, () => ViewClanAction(clan.Id));
-        UpdateOnlineCounts();
-        Host.Probe.SetState("clan.myclan", $"{clan.Name} {_myRole}");
-    }
-
-    /// <summary>Moves the panel into the clan the player just joined; the members' status is asked again after a
-    /// pause when it fails, up to <see cref="JoinedClanAttempts"/> times, then the panel closes with the error.</summary>
-    private void JoinedClan(ClanViewModel clan, int attempt)
-    {
-        ArgumentNullException.ThrowIfNull(clan);
-        MyClan = clan;
-        HideContentViews();
-        UpdateTabs();
-        Select(ClanTabType.MyClan);
-        _myClanView?.GameObject.SetActive(true);
-        var current = opening;
-        Services.UpdateMembersStatus(false, (error, _) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is null)
-            {
-                ShowLoadedClan(clan);
-                RestartMembersStatusUpdateRoutine();
-                return;
-            }
-
-            if (attempt >= JoinedClanAttempts)
-            {
-                ShowClosingDialog(error);
-                return;
-            }
-
-            StartRoutine(Utils.DoDelayed(JoinedClanRetrySeconds, () =>
-            {
-                if (Current(current))
-                {
-                    JoinedClan(clan, attempt + 1);
-                }
-            }));
-        });
-    }
-
-    private IEnumerator PollMembersStatus()
-    {
-        while (true)
-        {
-            yield return new WaitForSeconds(CHECK_MEMBERS_STATUS_INTERVAL);
-            if (!GameObject.ActiveInHierarchy)
-            {
-                yield break;
-            }
-
-            var current = opening;
-            // A failed poll is left to the next one.
-            Services.UpdateMembersStatus(false, (error, _) =>
-            {
-                if (error is null && Current(current) && MyClan is { } clan)
-                {
-                    UpdateOnlineCounts();
-                    _myClanView?.UpdateMembers(clan.Members, MaxSize, ViewPlayerAction);
-                }
-            });
-        }
-    }
-
-    private void AnswerRequest(string? userId, bool accept)
-    {
-        // The server pushes the new request and member lists.
-        if (HasRequestAccess)
-        {
-            Services.ConfirmOrRejectRequest(userId ?? string.Empty, accept, Answered(static () => { }));
-        }
-    }
-
-    private static void Confirm(bool skipConfirmation, string question, Action action)
-    {
-        if (skipConfirmation)
-        {
-            action();
-            return;
-        }
-
-        Dialog.OpenDefaultYesNo(TextLookup.Current.Get(question), action);
-    }
-
-    private void ChangeFriend(BasicUserProfile profile, Action<ApiConnector, Action<ApiException?, bool>> change)
-    {
-        if (ApiConnector.Instance is not { } facade)
-        {
-            ShowErrorDialog(ApiException.NoResponse);
-            return;
-        }
-
-        OverlayCanvas.setLoading(true);
-        var current = opening;
-        change(facade, (error, _) =>
-        {
-            OverlayCanvas.setLoading(false);
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null)
-            {
-                ShowErrorDialog(error);
-                return;
-            }
-
-            var friend = IsMyFriend(profile.userId);
-            _playerCardView?.UpdateFriendStatus(profile, friend ? null : AddFriendAction, friend ? RemoveFriendAction : null);
-        });
-    }
-
-    /// <summary>A flag answer's callback for this opening only: a failure shows its dialog, success runs the step.</summary>
-    private Action<ApiException?, bool> Answered(Action success) => Callback<bool>(_ => success(), ShowErrorDialog);
-
-    /// <summary>An answer's callback for this opening only: a failure (or no answer) shows its dialog.</summary>
-    private Action<ApiException?, T?> Answered<T>(Action<T> success) => Callback(success, ShowErrorDialog);
-
-    /// <summary>A view's load callback for this opening only: a failure closes the panel with its dialog.</summary>
-    private Action<ApiException?, T?> Loaded<T>(Action<T> success) => Callback(success, ShowClosingDialog);
-
-    private Action<ApiException?, T?> Callback<T>(Action<T> success, Action<ApiException?> failure)
-    {
-        var current = opening;
-        return (error, result) =>
-        {
-            if (!Current(current))
-            {
-                return;
-            }
-
-            if (error is not null || result is null)
-            {
-                failure(error);
-                return;
-            }
-
-            success(result);
-        };
-    }
-
-    private static void ShowErrorDialog(ApiException? error) => Dialog.OpenDefault(error?.Message ?? TextLookup.Current.Get("Something went wrong"));
-
-    /// <summary>A failed load: the panel closes with the dialog.</summary>
-    private void ShowClosingDialog(ApiException? error) =>
-        Dialog.OpenDefault(error?.Message ?? TextLookup.Current.Get("Something went wrong"), null,
-            () => MenuStackManager.Instance?.PopAsync(this).Forget("Clan panel close"));
 }

@@ -29,23 +29,12 @@ public abstract class AnimatorDiceComponentBase<T> : GenericDiceComponent<T>
         }
 
         bool wait = eventData.WaitForCompletion;
-        int layer = eventData.CompletionLayer;
         int completion = 0;
         bool valid = true;
         bool startedThere = false;
         if (wait)
         {
-            if (layer >= 0 && layer < animator.LayerCount && !string.IsNullOrWhiteSpace(eventData.CompletionState)
-                && animator.HasState(layer, Animator.StringToHash(eventData.CompletionState)))
-            {
-                completion = Animator.StringToHash(eventData.CompletionState);
-                startedThere = animator.GetCurrentAnimatorStateInfo(layer).FullPathHash == completion;
-            }
-            else
-            {
-                Log.Warning($"AnimatorDiceComponent needs a valid completion state and layer; the trigger will still be sent. ({animator})");
-                valid = false;
-            }
+            valid = TryCompletionState(animator, eventData, out completion, out startedThere);
         }
 
         int generation = ++_dispatchGeneration;
@@ -56,6 +45,33 @@ public abstract class AnimatorDiceComponentBase<T> : GenericDiceComponent<T>
             return;
         }
 
+        await WaitForCompletion(animator, controller, eventData, completion, startedThere, generation);
+    }
+
+    /// <summary>The completion state's hash on its layer, and whether the animator is in it already; false (with a
+    /// warning) when the layer or state is not the animator's.</summary>
+    private static bool TryCompletionState(Animator animator, T eventData, out int completion, out bool startedThere)
+    {
+        int layer = eventData.CompletionLayer;
+        completion = 0;
+        startedThere = false;
+        if (layer >= 0 && layer < animator.LayerCount && !string.IsNullOrWhiteSpace(eventData.CompletionState)
+            && animator.HasState(layer, Animator.StringToHash(eventData.CompletionState)))
+        {
+            completion = Animator.StringToHash(eventData.CompletionState);
+            startedThere = animator.GetCurrentAnimatorStateInfo(layer).FullPathHash == completion;
+            return true;
+        }
+
+        Log.Warning($"AnimatorDiceComponent needs a valid completion state and layer; the trigger will still be sent. ({animator})");
+        return false;
+    }
+
+    /// <summary>Waits until the animator has left and come back to rest in the completion state, or the time-out; a
+    /// newer trigger, a disabled animator or a changed controller ends the wait at once.</summary>
+    private async Task WaitForCompletion(Animator animator, AnimatorController? controller, T eventData, int completion, bool startedThere, int generation)
+    {
+        int layer = eventData.CompletionLayer;
         float timeout = float.IsFinite(eventData.CompletionTimeout) ? Math.Max(eventData.CompletionTimeout, 0.1f) : 10f;
         var time = DiceController.Host.Time;
         double deadline = time.UnscaledTime + timeout;

@@ -61,6 +61,32 @@ public static class ClassicBoardBuilder
         board.eventsColors = EventLooks(art);
         board.eventGameGemPositions = [.. Enumerable.Range(0, 4).Select(EventGemPlaces)];
 
+        SeatCells(boardNode, cells, art);
+        var pieces = Ui.Object("Pieces", boardNode, Vector2.Zero, Vector2.Zero);
+        for (var seat = 0; seat < 4; seat++)
+        {
+            var team = board.teams[seat];
+            for (var k = 0; k < 4; k++)
+            {
+                var piece = PieceView(pieces, "Piece " + seat + "." + k, seat, k, 1f, bloom: false);
+                piece.Place(cells.teamPoints[seat].BasePoints[k], inBase: true);
+                team.pieces[k] = piece;
+            }
+
+            SeatBox(root, team);
+        }
+
+        CoOpDressing(root, pieces, board);
+
+        // Over the top extension and the top seat boxes' inner corners.
+        board.eventIconSr = Hidden(UiKit.Picture(root, "Event icon", null, new Vector2(0, 545), new Vector2(96, 96), Color.White));
+        return board;
+    }
+
+    /// <summary>The seats' bases with their spots, the ring's cells (a seat's start cell in its colour) and the
+    /// seats' home stretches.</summary>
+    private static void SeatCells(RectTransform boardNode, CellManager cells, ArtLibrary art)
+    {
         for (var seat = 0; seat < 4; seat++)
         {
             var corner = Vector2.Zero;
@@ -92,26 +118,6 @@ public static class ClassicBoardBuilder
                 Cell(boardNode, "Home " + seat, p, Palette.Team(seat), art.Cell, CellSize);
             }
         }
-
-        var pieces = Ui.Object("Pieces", boardNode, Vector2.Zero, Vector2.Zero);
-        for (var seat = 0; seat < 4; seat++)
-        {
-            var team = board.teams[seat];
-            for (var k = 0; k < 4; k++)
-            {
-                var piece = PieceView(pieces, "Piece " + seat + "." + k, seat, k, 1f, bloom: false);
-                piece.Place(cells.teamPoints[seat].BasePoints[k], inBase: true);
-                team.pieces[k] = piece;
-            }
-
-            SeatBox(root, team);
-        }
-
-        CoOpDressing(root, pieces, board);
-
-        // Over the top extension and the top seat boxes' inner corners.
-        board.eventIconSr = Hidden(UiKit.Picture(root, "Event icon", null, new Vector2(0, 545), new Vector2(96, 96), Color.White));
-        return board;
     }
 
     /// <summary>The back art's tint and the icon of each event played on the event board.</summary>

@@ -4,6 +4,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
+using Tokkado.GamePlay.Shared;
 
 namespace Tokkado.GamePlay.ClassicScene;
 

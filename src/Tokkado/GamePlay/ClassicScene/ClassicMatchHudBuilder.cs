@@ -6,6 +6,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.InMatchSocial.Voice;
@@ -80,9 +81,11 @@ public static class ClassicMatchHudBuilder
         controller.TurnClock.latencyHint = latency.GameObject;
 
         var chatCanvas = OverlayCanvas("Chat canvas", ChatOrder);
-        var chatHub = ChatHubBuilder.Build(chatCanvas);
+        var chatHub = ChatHubBuilder.Build(chatCanvas, ClassicBoardBuilder.SeatBoxCentres);
         var (gifts, giftPanel) = GiftSystemBuilder.Build(chatCanvas, ClassicBoardBuilder.SeatBoxCentres, ClassicBoardBuilder.SeatBoxSize);
-        board.social = new MatchSocialServices { ChatSystem = chatHub, Gifts = gifts, GiftPanel = giftPanel, ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = PlayerCardBuilder.Build(), Voice = VOIPManager.Instance, VoiceInput = VoiceWidgetsBuilder.Microphone(chatCanvas, MicrophonePlace) };
+        var playerCard = PlayerCardBuilder.Build();
+        playerCard.Closed += controller.ClosePlayerCard;
+        board.social = new MatchSocialServices { ChatSystem = chatHub, Gifts = gifts, GiftPanel = giftPanel, ProfileViews = new PlayerProfileViews(ProfileCardCanvas()), PlayerCard = playerCard, Voice = VOIPManager.Instance, VoiceInput = VoiceWidgetsBuilder.Microphone(chatCanvas, MicrophonePlace) };
         foreach (var team in board.teams)
         {
             SeatNameOpensProfile(team, controller);

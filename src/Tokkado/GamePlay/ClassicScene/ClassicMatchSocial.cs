@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
+using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;

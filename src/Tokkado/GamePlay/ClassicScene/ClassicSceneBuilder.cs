@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -76,8 +77,7 @@ public static class ClassicSceneBuilder
         camera.SortingLayerName = GameSortingLayers.OverlayCanvas;
         camera.SortingOrder = 1500;
         camera.Transform.Position = new Vector3(0, 0, -10);
-        Light("Key light", new Vector3(0.5f, -0.6f, 0.65f), new Color(1f, 0.97f, 0.9f), 0.95f);
-        Light("Fill light", new Vector3(-0.6f, 0.35f, 0.7f), new Color(0.75f, 0.85f, 1f), 0.35f);
+        DiceLights.Build();
 
         var at = new Vector3(DieCentre / PixelsPerUnit, 0);
         var front = Node("Front dice", at);
@@ -99,17 +99,5 @@ public static class ClassicSceneBuilder
         node.LocalScale = new Vector3(DieScale);
         node.LocalEulerAngles = new Vector3(-16f, 20f, 0f);
         return node;
-    }
-
-    /// <summary>A directional light shining along a direction (from the camera's side into the scene).</summary>
-    internal static void Light(string name, Vector3 direction, Color color, float intensity)
-    {
-        var light = new GameObject(name).AddComponent<DirectionalLight>();
-        direction = Vector3.Normalize(direction);
-        var axis = Vector3.Cross(Vector3.UnitZ, direction);
-        var angle = MathF.Acos(Math.Clamp(direction.Z, -1f, 1f));
-        light.Transform.LocalRotation = axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
-        light.Color = color;
-        light.Intensity = intensity;
     }
 }

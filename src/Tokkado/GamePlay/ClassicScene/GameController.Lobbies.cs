@@ -4,7 +4,6 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Rooms.PWF;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -79,6 +78,28 @@ public sealed partial class GameController
             board.teams[player.teamIndex].SetStatus(InvitationStatus(invitation, player, started: false, changed: false));
         }
 
+        HookInvitation(invitation, setup);
+        if (invitation.sender?.isCurrentProfile() == true)
+        {
+            StartCountdown(invitation.expirationTime);
+            if (earlyStartButton is { } early)
+            {
+                Utils.SetButtonListener(early, () => EarlyStart(invitation, early));
+            }
+
+            updateEarlyStartButton();
+        }
+        else if (!AcceptInvitation(invitation))
+        {
+            return;
+        }
+
+        FinalizeInit();
+    }
+
+    /// <summary>The invitation's answers, status changes, ready match and failure, shown on the board.</summary>
+    private void HookInvitation(MatchInvitation invitation, SceneSetup setup)
+    {
         invitation.OnUserResponse = (accepted, player) =>
         {
             if (OnBoard([player]).Count == 0)
@@ -121,44 +142,35 @@ public sealed partial class GameController
                 StartRoutine(Utils.DoDelayed(JoinErrorSeconds, () => GoToMainMenu()));
             }
         };
-        if (invitation.sender?.isCurrentProfile() == true)
-        {
-            StartCountdown(invitation.expirationTime);
-            if (earlyStartButton is { } early)
-            {
-                Utils.SetButtonListener(early, () => EarlyStart(invitation, early));
-            }
+    }
 
-            updateEarlyStartButton();
+    /// <summary>An invited player accepts, then counts down to the expiry; false when the callbacks are off.</summary>
+    private bool AcceptInvitation(MatchInvitation invitation)
+    {
+        if (cancelCallbacks)
+        {
+            return false;
         }
-        else
+
+        setStatus(TextLookup.Current.Get("Please wait"));
+        invitation.Accept((error, _) =>
         {
             if (cancelCallbacks)
             {
                 return;
             }
 
-            setStatus(TextLookup.Current.Get("Please wait"));
-            invitation.Accept((error, _) =>
+            if (error is not null)
             {
-                if (cancelCallbacks)
-                {
-                    return;
-                }
-
-                if (error is not null)
-                {
-                    setStatus(error.Message);
-                    StartRoutine(Utils.DoDelayed(JoinErrorSeconds, () => GoToMainMenu()));
-                }
-                else
-                {
-                    StartCountdown(invitation.expirationTime);
-                }
-            });
-        }
-
-        FinalizeInit();
+                setStatus(error.Message);
+                StartRoutine(Utils.DoDelayed(JoinErrorSeconds, () => GoToMainMenu()));
+            }
+            else
+            {
+                StartCountdown(invitation.expirationTime);
+            }
+        });
+        return true;
     }
 
     /// <summary>Shown to the invitation's sender exactly while more than one but not every participant accepted.</summary>

@@ -226,6 +226,7 @@ public sealed partial class GameController
     {
         var handler = Create<KestryNetworkHandler>(network);
         handler.Client = client;
+        handler.MatchKind = static () => (sceneSetup?.isClanMatch ?? false, sceneSetup?.isTournament ?? false);
         return handler;
     }
 

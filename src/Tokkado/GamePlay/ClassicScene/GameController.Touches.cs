@@ -2,6 +2,7 @@ using SonethAudio;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Input;
 using Tokkado.Engine.Scenes;
+using Tokkado.GamePlay.Shared;
 using Tokkado.Misc;
 using Tokkado.Network;
 using static Tokkado.Network.NetworkHandler;

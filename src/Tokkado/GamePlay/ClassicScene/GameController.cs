@@ -2,9 +2,12 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
+using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.Invitations;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -104,6 +107,7 @@ public sealed partial class GameController : Component, ITipLine
     protected override void Awake()
     {
         instance.Value = this;
+        KestryMatchInvitation.SceneInvitation = SceneFriendlyInvitation;
         for (var seat = 0; seat < 4; seat++)
         {
             teamColorNamesFormatted[seat] = "<color=#" + Palette.TeamLight(seat).ToHex() + ">" + TextLookup.Current.Get(SeatColourNames[seat]) + "</color>";
@@ -135,8 +139,11 @@ public sealed partial class GameController : Component, ITipLine
         {
             instance.Value = null;
             sceneSetup = null;
+            KestryMatchInvitation.SceneInvitation = null;
         }
     }
+
+    private static MatchInvitation? SceneFriendlyInvitation() => sceneSetup?.friendlyInvitation;
 
     /// <summary>The pre-game status line; once the game has started only a forced call changes it.</summary>
     public void setStatus(string text, bool force = false)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tokkado.BoardSystem.WheelOfFortune;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;

@@ -3,7 +3,6 @@ using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

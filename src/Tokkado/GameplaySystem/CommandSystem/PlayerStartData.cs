@@ -1,4 +1,4 @@
-using Tokkado.OnlinePlay;
+using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

@@ -1,6 +1,5 @@
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 

@@ -1,7 +1,9 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.InMatchSocial.Voice;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
@@ -41,6 +43,25 @@ public sealed class MatchVoice
         {
             connecting = false;
         }
+    }
+
+    /// <summary>Connects to the match's voice room once, when the table or the start configuration asks for voice and
+    /// the match has a voice room; true when this call made the connection.</summary>
+    public async Task<bool> ConnectToMatchAsync(NetworkMatch? match, IVoiceChat? voice, Func<string> voiceRoomId)
+    {
+        ArgumentNullException.ThrowIfNull(voiceRoomId);
+        if (IsConnected || (match?.match?.VoiceState != ConditionalVoiceState.On && GameInitializer.StartMatchConfig is not { HasVoiceChat: true }))
+        {
+            return false;
+        }
+
+        if (match?.VoiceChatRoomData is not { } room)
+        {
+            Log.Error("No voice chat room data was found");
+            return false;
+        }
+
+        return voice is not null && await ConnectAsync(voice, LocalPlayer.Profile()?.userId ?? string.Empty, room, voiceRoomId());
     }
 
     /// <summary>Leaves the voice server without waiting, once voice had connected.</summary>

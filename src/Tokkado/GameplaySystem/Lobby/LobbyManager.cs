@@ -7,7 +7,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.PWF;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.Lobby;
 
@@ -34,22 +33,24 @@ public sealed class LobbyManager : Component, ILobbyManager
 
     private static readonly FlowSlot<ILobbyManager?> overridden = new();
     private static readonly FlowSlot<LobbyManager?> live = new();
-    private readonly List<UserView> _participants = [];
-    private readonly Dictionary<int, UserView> _seatedUsers = [];
+    private readonly LobbySeats seats = new();
+    private readonly LobbyRequests requests;
+    private readonly LobbyHandOff handOff;
     private GameInitializer? _initializer;
     private MatchLobby? _lobby;
     private PWFManager? _service;
     private PwfLobbyPanels? _panels;
     private Action? _stopCoopListener;
-    private bool _startPending;
-    private bool _startAccepted;
-    private bool _exitPending;
-    private bool _teamMatePending;
     private bool _expiryHandled;
-    private bool _handoffStarted;
     private int _lobbySession;
 
     /// <summary>The lobby the match client opens: the scene's, or one a test puts in its place.</summary>
+    public LobbyManager()
+    {
+        requests = new LobbyRequests(this);
+        handOff = new LobbyHandOff(this);
+    }
+
     public static ILobbyManager? Instance
     {
         get => overridden.Value ?? live.Value;
@@ -72,20 +73,20 @@ public sealed class LobbyManager : Component, ILobbyManager
     /// <summary>When the lobby's timer reaches zero, in server time.</summary>
     public DateTime Deadline { get; private set; }
 
-    public IReadOnlyDictionary<int, UserView> SeatedUsers => _seatedUsers;
+    public IReadOnlyDictionary<int, UserView> SeatedUsers => seats.SeatedUsers;
 
-    public IReadOnlyList<UserView> Participants => _participants;
+    public IReadOnlyList<UserView> Participants => seats.Participants;
 
     public PwfLobbyPanels? Panels => _panels;
 
     public bool IsOwner => _lobby is { } lobby && lobby.OwnerId == LocalUserId;
 
-    public bool HasEnoughPlayers => _participants.Count >= (MatchId == MatchId.fourPlayer_friendly ? 4 : 2);
+    public bool HasEnoughPlayers => Participants.Count >= (MatchId == MatchId.fourPlayer_friendly ? 4 : 2);
 
     public bool CanStart => IsOpen && IsOwner && !IsBusy
         && (MatchId == MatchId.fourPlayer_friendly ? IsSelectingTeamMate : HasEnoughPlayers);
 
-    public bool IsBusy => _startPending || _startAccepted || _exitPending || _teamMatePending;
+    public bool IsBusy => requests.IsBusy;
 
     public bool IsSelectingTeamMate => _service?.IsOnSelectTeammatePhase == true;
 
@@ -148,7 +149,7 @@ public sealed class LobbyManager : Component, ILobbyManager
     {
         if (CanStart)
         {
-            RequestStart(fromTimer: false).Forget("Lobby start");
+            requests.RequestStart(fromTimer: false).Forget("Lobby start");
         }
     }
 
@@ -160,18 +161,18 @@ public sealed class LobbyManager : Component, ILobbyManager
             return;
         }
 
-        SelectTeamMateAsync(userId).Forget("Lobby teammate choice");
+        requests.SelectTeamMate(userId).Forget("Lobby teammate choice");
     }
 
     /// <summary>The owner cancels the lobby, anyone else leaves it; refused while the co-op opponent search runs.</summary>
     public void ExitLobby()
     {
-        if (!IsOpen || _handoffStarted || _exitPending || IsSearchingOpponents)
+        if (!IsOpen || handOff.Started || requests.ExitPending || IsSearchingOpponents)
         {
             return;
         }
 
-        ExitAsync().Forget("Lobby exit");
+        requests.Exit().Forget("Lobby exit");
     }
 
     /// <summary>Closes the lobby without asking the server.</summary>
@@ -208,27 +209,7 @@ public sealed class LobbyManager : Component, ILobbyManager
     public bool IsCurrentLobbyOperation(int session) => !IsDestroyed && IsOpen && session == _lobbySession;
 
     /// <summary>Whether a match may be handed to the match client.</summary>
-    public bool IsValidMatch(NetworkMatch? match)
-    {
-        if (match?.match is null || string.IsNullOrWhiteSpace(match.address) || match.participants is not { } players)
-        {
-            return false;
-        }
-
-        if (players.Count is < 2 or > 4 || (players.Count != 4 && MatchId != MatchId.friendly))
-        {
-            return false;
-        }
-
-        if (players.Any(p => p is null || string.IsNullOrWhiteSpace(p.userId) || p.teamIndex is < 0 or > 3))
-        {
-            return false;
-        }
-
-        return players.Select(p => p.teamIndex).Distinct().Count() == players.Count
-            && players.Select(p => p.userId).Distinct(StringComparer.Ordinal).Count() == players.Count
-            && players.Any(p => p.userId == LocalUserId);
-    }
+    public bool IsValidMatch(NetworkMatch? match) => LobbySeats.IsValidMatch(match, MatchId, LocalUserId);
 
     protected override void Awake() => live.Value = this;
 
@@ -245,7 +226,18 @@ public sealed class LobbyManager : Component, ILobbyManager
         }
     }
 
-    private BoardSystem.BoardManager? Board => _initializer?.boardManager;
+    /// <summary>The lobby's session, counted up at every open and close.</summary>
+    internal int Session => _lobbySession;
+
+    internal PWFManager? Service => _service;
+
+    internal LobbyRequests Requests => requests;
+
+    internal GameInitializer? Initializer => _initializer;
+
+    internal bool HandoffStarted => handOff.Started;
+
+    internal BoardSystem.BoardManager? Board => _initializer?.boardManager;
 
     private void Listen()
     {
@@ -259,7 +251,7 @@ public sealed class LobbyManager : Component, ILobbyManager
         SecondTickHandler.Instance.OnSecondPassed += OnSecondPassed;
     }
 
-    private void StopListening()
+    internal void StopListening()
     {
         if (_service is { } service)
         {
@@ -277,7 +269,7 @@ public sealed class LobbyManager : Component, ILobbyManager
         stop?.Invoke();
     }
 
-    private bool IsLive => IsOpen && !_handoffStarted;
+    internal bool IsLive => IsOpen && !handOff.Started;
 
     /// <summary>What happened before the scene was ready: a stored co-op result, then an announced match.</summary>
     private void ReplayLobbyResult()
@@ -293,19 +285,17 @@ public sealed class LobbyManager : Component, ILobbyManager
         }
     }
 
-    private void RefreshParticipants(bool allowAutoStart)
+    internal void RefreshParticipants(bool allowAutoStart)
     {
         if (!IsLive)
         {
             return;
         }
 
-        _participants.Clear();
-        _participants.AddRange(_service!.Participants.OfType<UserView>());
-        Seat();
+        seats.Refresh(_service!.Participants.OfType<UserView>(), MatchId, _lobby!.OwnerId, SelectedTeamMateId);
         if (MatchId != MatchId.fourPlayer_friendly)
         {
-            _initializer!.gameLogic?.RefreshParticipants(_seatedUsers.Where(s => s.Key < 4).ToDictionary(s => s.Key, s => s.Value));
+            _initializer!.gameLogic?.RefreshParticipants(SeatedUsers.Where(s => s.Key < 4).ToDictionary(s => s.Key, s => s.Value));
         }
 
         Repaint();
@@ -321,50 +311,7 @@ public sealed class LobbyManager : Component, ILobbyManager
     {
         if (Host.Probe.IsOn)
         {
-            Host.Probe.SetState("pwf.lobby", IsOpen ? string.Join(",", _seatedUsers.OrderBy(s => s.Key).Select(s => $"{s.Key}:{s.Value.UserId}")) : "closed");
-        }
-    }
-
-    /// <summary>The seat map from the participants: join order at the classic table; the owner first and his
-    /// teammate opposite at the team tables.</summary>
-    private void Seat()
-    {
-        _seatedUsers.Clear();
-        if (MatchId == MatchId.friendly)
-        {
-            int[] order = [0, 2, 1, 3];
-            for (var i = 0; i < _participants.Count && i < order.Length; i++)
-            {
-                _seatedUsers[order[i]] = _participants[i];
-            }
-
-            return;
-        }
-
-        var owner = _participants.FirstOrDefault(p => p.UserId == _lobby!.OwnerId);
-        var mate = MatchId == MatchId.co_op_friendly
-            ? _participants.FirstOrDefault(p => !ReferenceEquals(p, owner) && p.UserId != _lobby!.OwnerId)
-            : string.IsNullOrEmpty(SelectedTeamMateId) ? null : _participants.FirstOrDefault(p => p.UserId == SelectedTeamMateId);
-        if (owner is not null)
-        {
-            _seatedUsers[0] = owner;
-        }
-
-        if (mate is not null)
-        {
-            _seatedUsers[2] = mate;
-        }
-
-        int[] others = [1, 3, 4];
-        var next = 0;
-        foreach (var user in _participants)
-        {
-            if (ReferenceEquals(user, owner) || ReferenceEquals(user, mate) || next == others.Length)
-            {
-                continue;
-            }
-
-            _seatedUsers[others[next++]] = user;
+            Host.Probe.SetState("pwf.lobby", IsOpen ? string.Join(",", SeatedUsers.OrderBy(s => s.Key).Select(s => $"{s.Key}:{s.Value.UserId}")) : "closed");
         }
     }
 
@@ -412,7 +359,7 @@ public sealed class LobbyManager : Component, ILobbyManager
             return;
         }
 
-        _service!.GameMasterTeamMateId = _seatedUsers.GetValueOrDefault(2)?.UserId ?? string.Empty;
+        _service!.GameMasterTeamMateId = SeatedUsers.GetValueOrDefault(2)?.UserId ?? string.Empty;
         if (!IsOwner)
         {
             BeginOpponentSearch();
@@ -420,11 +367,11 @@ public sealed class LobbyManager : Component, ILobbyManager
 
         if (CanStart)
         {
-            RequestStart(fromTimer: false).Forget("Co-op lobby start");
+            requests.RequestStart(fromTimer: false).Forget("Co-op lobby start");
         }
     }
 
-    private void BeginOpponentSearch()
+    internal void BeginOpponentSearch()
     {
         if (IsSearchingOpponents)
         {
@@ -438,120 +385,19 @@ public sealed class LobbyManager : Component, ILobbyManager
         Repaint();
     }
 
-    private async Task RequestStart(bool fromTimer)
+    /// <summary>The server took the start: the co-op table searches its opponents; elsewhere the board's own
+    /// count-down follows once the server announces the match.</summary>
+    internal void OnStartAccepted()
     {
-        if (!IsLive || _startPending || _startAccepted || _exitPending)
+        if (MatchId == MatchId.co_op_friendly)
         {
-            return;
+            BeginOpponentSearch();
         }
-
-        if (!IsOwner && !(fromTimer && MatchId == MatchId.friendly))
+        else
         {
-            return;
-        }
-
-        var session = _lobbySession;
-        _startPending = true;
-        Repaint();
-        OverlayCanvas.setLoading(true);
-        try
-        {
-            var result = await _service!.StartMatch(_service.LobbyId ?? string.Empty);
-            if (IsCurrentLobbyOperation(session) && !_handoffStarted)
-            {
-                if (result.HasError)
-                {
-                    Dialog.OpenDefault(result.Error!, TextLookup.Current.Get("OK"));
-                }
-                else if (result.Data)
-                {
-                    _startAccepted = true;
-                    if (MatchId == MatchId.co_op_friendly)
-                    {
-                        BeginOpponentSearch();
-                    }
-                    else
-                    {
-                        // The board's own count-down follows once the server announces the match.
-                        _expiryHandled = true;
-                        _panels?.GameObject.Destroy();
-                        _panels = null;
-                    }
-                }
-            }
-        }
-        finally
-        {
-            if (IsCurrentLobbyOperation(session))
-            {
-                _startPending = false;
-                OverlayCanvas.setLoading(false);
-                Repaint();
-            }
-        }
-    }
-
-    private async Task SelectTeamMateAsync(string userId)
-    {
-        var session = _lobbySession;
-        _teamMatePending = true;
-        Repaint();
-        OverlayCanvas.setLoading(true);
-        try
-        {
-            var result = await _service!.SelectTeamMate(userId, showLoading: false);
-            if (IsCurrentLobbyOperation(session) && !_handoffStarted)
-            {
-                if (result.HasError)
-                {
-                    Dialog.OpenDefault(result.Error!, TextLookup.Current.Get("OK"));
-                }
-
-                RefreshParticipants(allowAutoStart: true);
-            }
-        }
-        finally
-        {
-            if (IsCurrentLobbyOperation(session))
-            {
-                _teamMatePending = false;
-                OverlayCanvas.setLoading(false);
-                Repaint();
-            }
-        }
-    }
-
-    private async Task ExitAsync()
-    {
-        var session = _lobbySession;
-        _exitPending = true;
-        Repaint();
-        OverlayCanvas.setLoading(true);
-        try
-        {
-            var result = IsOwner ? await _service!.CancelLobby() : await _service!.LeaveLobby();
-            if (IsCurrentLobbyOperation(session))
-            {
-                if (result.HasError)
-                {
-                    Dialog.OpenDefault(result.Error!, TextLookup.Current.Get("OK"));
-                }
-                else
-                {
-                    OverlayCanvas.setLoading(false);
-                    Close();
-                    ReturnToMenu();
-                }
-            }
-        }
-        finally
-        {
-            if (IsCurrentLobbyOperation(session))
-            {
-                _exitPending = false;
-                OverlayCanvas.setLoading(false);
-                Repaint();
-            }
+            _expiryHandled = true;
+            _panels?.GameObject.Destroy();
+            _panels = null;
         }
     }
 
@@ -579,109 +425,22 @@ public sealed class LobbyManager : Component, ILobbyManager
 
         if (MatchId == MatchId.friendly || (MatchId == MatchId.fourPlayer_friendly && IsOwner))
         {
-            RequestStart(fromTimer: true).Forget("Lobby start at the deadline");
+            requests.RequestStart(fromTimer: true).Forget("Lobby start at the deadline");
         }
     }
 
-    private void OnGameStarted(NetworkMatch match)
-    {
-        if (!IsLive || _exitPending)
-        {
-            return;
-        }
+    private void OnGameStarted(NetworkMatch match) => handOff.OnGameStarted(match);
 
-        // The co-op match itself comes as a matchmaking result.
-        if (MatchId == MatchId.co_op_friendly)
-        {
-            BeginOpponentSearch();
-        }
-        else
-        {
-            ConnectToGame(match);
-        }
-    }
+    private void OnCoopMatchFound(NetworkMatch match) => handOff.OnCoopMatchFound(match);
 
-    private void OnCoopMatchFound(NetworkMatch match)
-    {
-        if (!IsLive || _exitPending)
-        {
-            return;
-        }
-
-        if (!IsValidMatch(match))
-        {
-            OnAbortGame(false);
-            return;
-        }
-
-        BeginOpponentSearch();
-        _handoffStarted = true;
-        StopListening();
-        if (_startPending || _teamMatePending)
-        {
-            OverlayCanvas.setLoading(false);
-        }
-
-        Board?.SetLeaveButtonState(false);
-        _panels?.ShowOpponents(match);
-        HandOffLater(match).Forget("Co-op hand-off");
-    }
-
-    private async Task HandOffLater(NetworkMatch match)
-    {
-        try
-        {
-            await Host.Frames.Delay(HandOffSeconds, cancellationToken: DestroyCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        ConnectToGame(match);
-    }
-
-    private void ConnectToGame(NetworkMatch match)
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        if (!IsValidMatch(match))
-        {
-            _handoffStarted = false;
-            OnAbortGame(false);
-            return;
-        }
-
-        _handoffStarted = true;
-        GameInitializer.StartMatchConfig?.NetworkMatch = match;
-        var logic = _initializer!.gameLogic!;
-        logic.SetNetworkMatch(match);
-        logic.RefreshParticipants(match.participants);
-        Board?.ShowLobbyCountDown(logic.LocalPlayerId, ApiConnector.CurrentUtc);
-        if (_startPending || _teamMatePending)
-        {
-            OverlayCanvas.setLoading(false);
-        }
-
-        Close();
-        logic.ConnectToCustomMatch(match);
-        if (MatchId == MatchId.co_op_friendly)
-        {
-            Board?.SetLeaveButtonState(true);
-        }
-    }
-
-    private void OnAbortGame(bool isCanceled)
+    internal void OnAbortGame(bool isCanceled)
     {
         if (!IsLive)
         {
             return;
         }
 
-        var exiting = _exitPending;
+        var exiting = requests.ExitPending;
         Close();
         OverlayCanvas.setLoading(false);
         if (exiting)

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.OnlinePlay;
+using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.Lobby;
 
 namespace Tokkado.GameplaySystem.Lobby;

@@ -10,6 +10,7 @@ using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Support;
 using Tokkado.OnlinePlay;
 using Tokkado.Support.UserJourney;
 

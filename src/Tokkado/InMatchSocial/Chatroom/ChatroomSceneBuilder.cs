@@ -11,7 +11,6 @@ using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.Network.Rooms.Chatroom;
 using Tokkado.Shop.CoinCollector;
 
 namespace Tokkado.InMatchSocial.Chatroom;

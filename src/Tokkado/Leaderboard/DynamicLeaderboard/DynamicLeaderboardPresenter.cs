@@ -13,7 +13,6 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
-using Tokkado.Network.Models.Shop;
 using Tokkado.Startup.AssetLoader;
 using Wire = Tokkado.Network.Models.Competition.DynamicLeaderboard;
 
@@ -43,19 +42,15 @@ public sealed class DynamicLeaderboardPresenter : Component
     private static readonly FlowSlot<DynamicLeaderboardPresenter?> instance = new();
 
     private DynamicLeaderboardModel _model = null!;
-    private CancellationTokenSource? _assetGetterCancelToken;
-    private readonly Dictionary<uint, Sprite?> _groupsAssets = [];
-    private readonly Dictionary<Wire.AssetType, Sprite?> _leaderboardAssets = [];
-    private bool _areAssetsLoaded;
-    private int _retryCountDTO;
+    private readonly DynamicLeaderboardArt art = new();
+    private DynamicLeaderboardClaim? claim;
+    private DynamicLeaderboardLookup? lookup;
     private int _retryCountJoin;
-    private int _retryCountCheckActive;
     private DateTime _lastRefreshTime = DateTime.MinValue;
     private Routine? _hideMenuButtonRoutine;
     private Routine? _endRoutine;
     private Routine? _iconBloomingRoutine;
     private Routine? _initRoutine;
-    private DynamicLeaderboardClaimPopupView? _claimPopup;
 
     public DynamicLeaderboardManager? _view { get; set; }
 
@@ -80,7 +75,13 @@ public sealed class DynamicLeaderboardPresenter : Component
 
     public DynamicLeaderboardModel Model => _model;
 
-    public bool AreAssetsLoaded => _areAssetsLoaded;
+    public bool AreAssetsLoaded => art.IsLoaded;
+
+    /// <summary>The first place's prize offer, with its own open popup.</summary>
+    public DynamicLeaderboardClaim Claim => claim ??= new DynamicLeaderboardClaim(this);
+
+    /// <summary>The search for the active event, with its own retry counters.</summary>
+    public DynamicLeaderboardLookup Lookup => lookup ??= new DynamicLeaderboardLookup(this);
 
     /// <summary>Looks for the active event, then initialises it.</summary>
     public void Setup() => GetActiveLeaderboard(() => RestartRoutine(ref _initRoutine, Init()));
@@ -122,7 +123,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         {
             Dialog.OpenDefault(Text(TooLateKey));
         }
-        else if (!_areAssetsLoaded)
+        else if (!art.IsLoaded)
         {
             Dialog.Open(Dialog.GetTextElement(Text(LoadingAssetsKey)), Dialog.GetButtonElement(Text("Retry"), MenuButtonAction),
                 Dialog.GetButtonElement(Text("Cancel")));
@@ -156,64 +157,9 @@ public sealed class DynamicLeaderboardPresenter : Component
         CheckForActiveLeaderBoard(found);
     }
 
-    public void CheckForActiveLeaderBoard(Action found)
-    {
-        var model = _model;
-        ApiConnector.Instance?.DynamicLeaderboardCheckActive((error, answer) =>
-        {
-            if (IsDestroyed || model != _model)
-            {
-                return;
-            }
+    public void CheckForActiveLeaderBoard(Action found) => Lookup.CheckForActive(found);
 
-            if (error is not null)
-            {
-                Retry(ref _retryCountCheckActive, "Failed to check active dynamic leaderboard", error, () => CheckForActiveLeaderBoard(found));
-                return;
-            }
-
-            if (answer is { IsActive: true })
-            {
-                _model.SetActiveResponse(answer);
-                LoadActiveLeaderboard(found);
-            }
-        });
-    }
-
-    public void LoadActiveLeaderboard(Action found)
-    {
-        var model = _model;
-        var request = new GetDynamicLeaderBoardRequestData
-        {
-            Version = _model.GetDTOVersion(),
-            Lang = Localize.CurrentLanguage.ToString().ToLowerInvariant(),
-        };
-        ApiConnector.Instance?.DynamicLeaderboardGetData(request, (error, answer) =>
-        {
-            if (IsDestroyed || model != _model)
-            {
-                return;
-            }
-
-            if (error is not null)
-            {
-                Retry(ref _retryCountDTO, "Failed to fetch active dynamic leaderboard dto", error, () => LoadActiveLeaderboard(found));
-                return;
-            }
-
-            if (answer is not null)
-            {
-                _model.SetLeaderboardDTO(answer);
-            }
-            else if (_model.GetDTO().Id == 0)
-            {
-                Log.Info("[dynamic leaderboard] The server sent no description and none is held; no event is shown.");
-                return;
-            }
-
-            found();
-        });
-    }
+    public void LoadActiveLeaderboard(Action found) => Lookup.Load(found);
 
     /// <summary>Joins; on success stops the blooming, records the join and runs the completion.</summary>
     public void JoinLeaderboard(bool autoRetry, Action? done)
@@ -312,44 +258,9 @@ public sealed class DynamicLeaderboardPresenter : Component
 
     /// <summary>Offers the prize to the first place strictly between the end and the expiry, unless claimed or
     /// already offered in an open popup.</summary>
-    public void CheckForClaim(int id)
-    {
-        var dto = _model.GetDTO();
-        var now = ServerClock.UtcNow;
-        if (now <= dto.End || now >= dto.Expire || _claimPopup is { IsDestroyed: false })
-        {
-            return;
-        }
+    public void CheckForClaim(int id) => Claim.Check(id);
 
-        var first = _model.GetLeaderboardDataWithId(id)?.Users?.FirstOrDefault();
-        if (first is null || string.IsNullOrEmpty(first.UserId) || first.UserId != UserProfile.instance.userId || _model.IsClaimedPrice(id))
-        {
-            return;
-        }
-
-        var prize = FirstPrize(dto, id);
-        _claimPopup = _view?.ShowClaimPanel(prize?.Items ?? [], prize?.Description, close => ClaimForLeaderboard(id, close));
-        Report("claim popup");
-    }
-
-    public void ClaimForLeaderboard(int id, Action? done)
-    {
-        OverlayCanvas.setLoading(true);
-        Guarded<List<StoreContent>>(send => ApiConnector.Instance?.DynamicLeaderboardClaimPrize(id, (e, items) => send(e, items)), (error, _) =>
-        {
-            OverlayCanvas.setLoading(false);
-            if (error is null)
-            {
-                _model.HandleClaimingPrize(id);
-                done?.Invoke();
-                Report("claimed");
-                return;
-            }
-
-            Dialog.Open(Dialog.GetTextElement(error.Message), Dialog.GetButtonElement(Text("Retry"), () => ClaimForLeaderboard(id, done)),
-                Dialog.GetButtonElement(Text("Later")));
-        });
-    }
+    public void ClaimForLeaderboard(int id, Action? done) => Claim.Claim(id, done);
 
     /// <summary>The hit icons are on only for a joined player inside the event.</summary>
     public void SetMemory(DynamicLeaderboardDataDTO dto)
@@ -372,13 +283,11 @@ public sealed class DynamicLeaderboardPresenter : Component
         instance.Value = this;
     }
 
-    protected override void OnApplicationQuit() => _assetGetterCancelToken?.Cancel();
+    protected override void OnApplicationQuit() => art.Cancel();
 
     protected override void OnDestroy()
     {
-        _assetGetterCancelToken?.Cancel();
-        _assetGetterCancelToken?.Dispose();
-        _assetGetterCancelToken = null;
+        art.Stop();
         if (ReferenceEquals(instance.Value, this))
         {
             instance.Value = null;
@@ -390,9 +299,7 @@ public sealed class DynamicLeaderboardPresenter : Component
     private IEnumerator Init()
     {
         var dto = _model.GetDTO();
-        _assetGetterCancelToken?.Cancel();
-        _assetGetterCancelToken?.Dispose();
-        var token = (_assetGetterCancelToken = new CancellationTokenSource()).Token;
+        var token = art.Restart();
         var now = ServerClock.UtcNow;
         if (dto.JoinRule is { Type: Wire.JoinType.NoAction } && dto.Start < now && now < dto.Fix && !_model.IsJoinedLeague())
         {
@@ -402,12 +309,7 @@ public sealed class DynamicLeaderboardPresenter : Component
 
         Log.Info("[dynamic leaderboard] loading the event art");
         var loader = new AssetManager(token);
-        foreach (var (type, url) in dto.Assets ?? [])
-        {
-            var load = Picture(loader, url, token);
-            yield return Wait(load);
-            _leaderboardAssets.TryAdd(type, load.IsCompletedSuccessfully ? load.Result : null);
-        }
+        yield return art.LoadPictures(dto, loader, token);
 
         if (!_model.IsJoinedLeague() && ServerClock.UtcNow < dto.Fix && _iconBloomingRoutine is null
             && MenuMediator.Instance is { } mediator && _view?.GetMenuIconObject() is { } icon)
@@ -415,18 +317,10 @@ public sealed class DynamicLeaderboardPresenter : Component
             _iconBloomingRoutine = StartRoutine(mediator.BloomRepeatedly(icon, 2f));
         }
 
-        foreach (var board in dto.Leaderboards ?? [])
-        {
-            Log.Info("download leaderboard asset id : " + board.Id);
-            var load = Picture(loader, board.AssetUrl, token);
-            yield return Wait(load);
-            _groupsAssets.TryAdd(board.Id, load.IsCompletedSuccessfully ? load.Result : null);
-        }
-
-        _areAssetsLoaded = true;
+        yield return art.LoadBadges(dto, loader, token);
         if (ServerClock.UtcNow >= dto.Show)
         {
-            _view?.InitMenuButton(dto.Name, _leaderboardAssets.GetValueOrDefault(Wire.AssetType.Icon) ?? DefaultIcon, dto.Start, dto.End, MenuButtonAction);
+            _view?.InitMenuButton(dto.Name, art.Of(Wire.AssetType.Icon) ?? DefaultIcon, dto.Start, dto.End, MenuButtonAction);
             RestartRoutine(ref _hideMenuButtonRoutine, HideLeaderboardButtonRoutine(dto.Expire));
             RestartRoutine(ref _endRoutine, LeaderboardEndRoutine(dto));
         }
@@ -479,7 +373,7 @@ public sealed class DynamicLeaderboardPresenter : Component
     }
 
     /// <summary>What the event shows, for the window tests' probe.</summary>
-    private void Report(string state)
+    internal void Report(string state)
     {
         if (Host.Probe.IsOn)
         {
@@ -490,8 +384,8 @@ public sealed class DynamicLeaderboardPresenter : Component
     private void ShowEventDialog(DynamicLeaderboardDataDTO dto, Action? action)
     {
         var title = Localize.CurrentLanguage == Localize.Language.persian ? Wire.AssetType.TitlePersian : Wire.AssetType.TitleEnglish;
-        _view?.ShowDialog(dto.Name, dto.Description, Text("Ok"), _leaderboardAssets.GetValueOrDefault(Wire.AssetType.Banner),
-            _leaderboardAssets.GetValueOrDefault(title), action);
+        _view?.ShowDialog(dto.Name, dto.Description, Text("Ok"), art.Of(Wire.AssetType.Banner),
+            art.Of(title), action);
         Report("dialog");
     }
 
@@ -500,26 +394,14 @@ public sealed class DynamicLeaderboardPresenter : Component
             Dialog.GetButtonElement(Text("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
             Dialog.GetButtonElement(Text("Cancel")));
 
-    private Sprite? Badge(uint id) => _groupsAssets.GetValueOrDefault(id) ?? DefaultBadge;
+    private Sprite? Badge(uint id) => art.Badge(id) ?? DefaultBadge;
 
-    private static PrizesDTO? FirstPrize(DynamicLeaderboardDataDTO dto, int id) =>
+    internal static PrizesDTO? FirstPrize(DynamicLeaderboardDataDTO dto, int id) =>
         dto.PrizesDto?.FirstOrDefault(p => p.LeaderboardId == id)?.Prizes?.FirstOrDefault();
-
-    private void Retry(ref int counter, string finalError, ApiException error, Action again)
-    {
-        counter++;
-        if (counter > RETRY_ATTEMPTS - 1)
-        {
-            Log.Error(finalError + ": " + error.Message);
-            return;
-        }
-
-        AfterRetryDelay(again);
-    }
 
     /// <summary>Sends once and calls back once on the main thread: with the answer, or with a time-out error after
     /// <see cref="RequestTimeout"/> of real time, after which the answer is dropped.</summary>
-    private void Guarded<T>(Action<Action<ApiException?, T?>> send, Action<ApiException?, T?> finish)
+    internal void Guarded<T>(Action<Action<ApiException?, T?>> send, Action<ApiException?, T?> finish)
     {
         var done = false;
         var timeout = new CancellationTokenSource();
@@ -551,7 +433,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         }
     }
 
-    private void AfterRetryDelay(Action work) =>
+    internal void AfterRetryDelay(Action work) =>
         Host.Frames.Delay(RetryDelaySeconds, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
         {
             if (!t.IsCanceled)
@@ -572,31 +454,5 @@ public sealed class DynamicLeaderboardPresenter : Component
         routine = StartRoutine(work);
     }
 
-    private static async Task<Sprite?> Picture(AssetManager loader, string? url, CancellationToken token)
-    {
-        if (string.IsNullOrEmpty(url))
-        {
-            return null;
-        }
-
-        try
-        {
-            return await loader.Get(url).WaitAsync(token);
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            Log.Warning("[dynamic leaderboard] A picture did not load: " + e.Message);
-            return null;
-        }
-    }
-
-    private static IEnumerator Wait(Task task)
-    {
-        while (!task.IsCompleted)
-        {
-            yield return null;
-        }
-    }
-
-    private static string Text(string key) => TextLookup.Current.Get(key);
+    internal static string Text(string key) => TextLookup.Current.Get(key);
 }

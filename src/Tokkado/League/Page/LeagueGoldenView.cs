@@ -4,6 +4,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Shop;
 

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.Models.League;
 
 namespace Tokkado.League.Page;
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 
 namespace Tokkado.League.Page;
 

@@ -17,6 +17,7 @@ using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.League.Page;

@@ -7,6 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Network.Models.League;
 using Tokkado.Profile.UI;
 using Color = Tokkado.Engine.Mathematics.Color;
 

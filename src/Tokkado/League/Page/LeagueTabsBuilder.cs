@@ -13,6 +13,7 @@ using Tokkado.Leaderboard.LeagueAnimations;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 
 namespace Tokkado.League.Page;
 

@@ -11,6 +11,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Network.Models.League;
 using Tokkado.Shop.Cards;
 using Color = Tokkado.Engine.Mathematics.Color;
 

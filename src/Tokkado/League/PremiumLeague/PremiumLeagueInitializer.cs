@@ -18,6 +18,7 @@ using Tokkado.Misc.Notifications;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Support.UserJourney;
 using Tokkado.Tournament;
@@ -33,7 +34,7 @@ namespace Tokkado.League.PremiumLeague;
 /// time: a new <see cref="Setup"/> cancels the picture loads of the previous one, and an answer after that is
 /// dropped. <see cref="IsDoneChecking"/> is false from each set-up until its run ends, however it ends, so the
 /// menu's own offers do not open over the start animation.</remarks>
-public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
+public sealed class PremiumLeagueInitializer : LeagueFlowInitializer<ActivePremiumLeagueDto, ActivePremiumLeagueData>
 {
     public const string ShowAnimationCacheKey = "SHOW_AUTO_PREMIUM_LEAGUE_ANIMATION_CACHE_KEY";
     public const string ClaimPanelCacheKey = "VIP_LEAGUE_CLAIM_PANEL_CACHE_KEY";
@@ -48,15 +49,19 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
     private readonly PremiumLeaguePictures pictures;
     private PlayerPremiumLeagueDto? _playerPremiumLeagueDto;
     private PremiumLeaguePanelView? _premiumLeaguePanelView;
-    private PremiumLeagueStartPanelView? _startPanelView;
     private MenuStackManager? _menuStackManager;
-    private PremiumLeagueAnimationPopupView? _animationPanel;
-    private bool _isAnimationPlaying;
-    private int _currentClaimPanelRetryCount;
-    private bool _skipDueToNavigation;
-    private int setupRun;
+    private readonly PremiumLeagueStartAnimation startAnimation;
+    private readonly PremiumLeagueClaimOffer claimOffer;
+    private readonly PremiumLeagueStartPanel startPanel;
 
-    public PremiumLeagueInitializer() => pictures = new PremiumLeaguePictures(GroupSprites);
+    public PremiumLeagueInitializer()
+    {
+        pictures = new PremiumLeaguePictures(GroupSprites);
+        startAnimation = new PremiumLeagueStartAnimation(this);
+        claimOffer = new PremiumLeagueClaimOffer(this);
+        startPanel = new PremiumLeagueStartPanel(this);
+    }
+
     protected override string ProbeKey => "premium";
 
     private static readonly FlowSlot<bool> isDoneChecking = new();
@@ -73,13 +78,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
 
     public Func<Transform, PremiumLeagueClaimPopupView>? premiumLeagueClaimPanel { get; set; }
 
-    /// <summary>What the end-of-league highlight sweeps.</summary>
-    public GameObject? leagueButtonBloomObject { get; set; }
-
     public Dictionary<PremiumLeagueDTOs.AssetType, Sprite?> AssetSprites => pictures.AssetSprites;
-
-    /// <summary>The active league as the server sent it.</summary>
-    public ActivePremiumLeagueDto? ActiveLeague { get; private set; }
 
     public override bool AreAssetsLoaded { get; set; }
 
@@ -87,13 +86,13 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
 
     public PremiumLeaguePanelView? LeagueController => _premiumLeaguePanelView is { IsDestroyed: false } page ? page : null;
 
-    public PremiumLeagueAnimationPopupView? AnimationPanel => _animationPanel is { IsDestroyed: false } popup ? popup : null;
+    public PremiumLeagueAnimationPopupView? AnimationPanel => startAnimation.Panel;
 
-    public PremiumLeagueStartPanelView? StartPanel => _startPanelView;
+    public PremiumLeagueStartPanelView? StartPanel => startPanel.View;
 
-    public int ClaimPanelRetryCount => _currentClaimPanelRetryCount;
+    public int ClaimPanelRetryCount => claimOffer.RetryCount;
 
-    private ActivePremiumLeagueData? Data => ActiveLeague?.Data;
+    protected override ActivePremiumLeagueData? Data => ActiveLeague?.Data;
 
     private PremiumLeagueDTOs.Join? JoinRules => Data?.Rules?.Join;
 
@@ -119,20 +118,9 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
 
         MenuNavigationManager.Instance?.Subscribe<PremiumLeagueNavigationModel>(model => NavigateWhenReadyAsync(model, joinedOnly: true).Forget("Premium league navigation"));
-        AreAssetsLoaded = false;
-        LeagueTimerJustEnded = false;
-        pictures.Clear();
-        RemoveLeagueMemoryData();
         IsDoneChecking = false;
-        _skipDueToNavigation = _skipDueToNavigation || MenuNavigationManager.HasPendingNavigation;
-        var run = ++setupRun;
-        LoadActiveLeague(() =>
-        {
-            if (run == setupRun && !IsDestroyed)
-            {
-                InitializeLeagueRoutine(run).Forget("Premium league initialisation");
-            }
-        });
+        startAnimation.SkipOnceIfNavigating();
+        StartSetupRun(pictures.Clear);
         Soneth.PlaySFX(GameAudioIds.Click, 1f);
     }
 
@@ -211,69 +199,14 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
     }
 
-    /// <summary>The start animation as a menu popup, when every check allows it; the manual tournament's join popup
-    /// and page, which may be on their way in, close for it.</summary>
-    public void ShowAutoStartAnimation()
-    {
-        if (ShouldShowAutoStartAnimation())
-        {
-            ShowStartAnimation(true).Forget("Premium league start animation");
-            ManualTournamentManager.Instance?.ForceClosePopUp();
-        }
-    }
+    /// <summary>The start animation as a menu popup, when every check allows it.</summary>
+    public void ShowAutoStartAnimation() => startAnimation.ShowAuto();
 
     /// <summary>The automatic start animation's checks, in order; the first that fails gives false.</summary>
-    public bool ShouldShowAutoStartAnimation()
-    {
-        if (_skipDueToNavigation)
-        {
-            _skipDueToNavigation = false;
-            return false;
-        }
+    public bool ShouldShowAutoStartAnimation() => startAnimation.ShouldShowAuto();
 
-        return !MenuNavigationManager.HasPendingNavigation
-            && MenuStackManager.Instance?.IsInMainMenu == true
-            && !Castemar.Instance.IsJoined
-            && UserJourneyState.IsDone && !UserJourneyState.HasUnseenStep
-            && Data is { } data && !ActiveLeague!.IsJoin
-            && data.Fix >= Now
-            && ActiveLeague.Id != Network.KestryApiConnector.Nuvaro.Common.Config.GetPref(ShowAnimationCacheKey, NoAnimationShown);
-    }
-
-    /// <summary>Fills the start animation with the league's packages and pushes it (into the menu popup queue
-    /// when asked); one at a time.</summary>
-    public async Task ShowStartAnimation(bool isMenuPopup)
-    {
-        if (_isAnimationPlaying || Data is not { } data || MenuStackManager.Instance is not { } stack || animationPanelPrefab is null)
-        {
-            return;
-        }
-
-        _isAnimationPlaying = true;
-        try
-        {
-            if (AnimationPanel is not { } popup)
-            {
-                popup = _animationPanel = animationPanelPrefab(stack.MenuPopupParent ?? stack.PopUpParent ?? stack.Transform);
-                popup.Transform.LocalPosition = new Vector3(0, 0, -500);
-            }
-
-            foreach (var prize in data.Prizes ?? [])
-            {
-                popup.SetItemsForPrize(prize.Items, (EnmPrizeType)prize.Rank, isMenuPopup);
-            }
-
-            popup.Init(data.GetLeagueName(Text), ActiveLeague!.Id, this, isMenuPopup, () => AnimationPanelJoinAction(popup.Close));
-            Report("animation");
-            OverlayCanvas.SetTouchBlocker(true);
-            await stack.PushAsync(popup);
-        }
-        finally
-        {
-            OverlayCanvas.SetTouchBlocker(false);
-            _isAnimationPlaying = false;
-        }
-    }
+    /// <summary>The start animation, pushed (into the menu popup queue when asked); one at a time.</summary>
+    public Task ShowStartAnimation(bool isMenuPopup) => startAnimation.ShowAsync(isMenuPopup);
 
     /// <summary>The start animation's join button: the first rule that applies answers it.</summary>
     public void AnimationPanelJoinAction(Action? closeAction)
@@ -308,28 +241,8 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
     }
 
-    /// <summary>The start panel with the first rules panel's description and button label, pushed; its expiry
-    /// label follows the league countdown.</summary>
-    public void ShowLeagueStartPanel(string leagueName)
-    {
-        if (MenuStackManager.Instance is not { } stack || premiumLeagueStartPanelPrefab is null || Data?.Rules is not { } rules)
-        {
-            return;
-        }
-
-        var first = rules.Panels is { Count: > 0 } panels ? panels[0] : null;
-        var description = first is null ? rules.Description : first.Description;
-        var button = first is null ? Text.Get("Join") : GetValueByLanguage(first.ButtonText);
-        _startPanelView ??= premiumLeagueStartPanelPrefab(stack.PanelParent ?? stack.Transform);
-        _startPanelView.Init(leagueName, GetValueByLanguage(description), button, StartPanelJoinAction, StartPanelBackAction);
-        stack.PushAsync(_startPanelView).Forget("Premium league start panel");
-        if (_startPanelView._expiryText is { } expiry && !leagueTimers.Contains(expiry))
-        {
-            leagueTimers.Add(expiry);
-        }
-
-        Report("start panel");
-    }
+    /// <summary>The start panel with the first rules panel's description and button label, pushed.</summary>
+    public void ShowLeagueStartPanel(string leagueName) => startPanel.Show(leagueName, StartPanelJoinAction);
 
     /// <summary>Sends the join; a success marks the player joined, takes his group, stores the memory entry and
     /// completes the join. A failure (or no answer in <see cref="BaseLeagueInitializer.JoinTimeout"/>) is retried
@@ -346,124 +259,16 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             if (error is null)
             {
                 OnJoined(groupId, continuation);
-                return;
             }
-
-            Log.Error("[PremiumLeagueInitializer] PremiumLeagueJoin error: " + error);
-            if (!autoRetry)
+            else
             {
-                Dialog.OpenDefaultYesNo(error, () => JoinLeague(false, continuation));
-                return;
+                OnJoinFailed("PremiumLeagueJoin", error, autoRetry, again => JoinLeague(again, continuation));
             }
-
-            RetryCount++;
-            if (RetryCount > RetryAttempts - 1)
-            {
-                Log.Error("[PremiumLeagueInitializer] PremiumLeagueJoin gave up after auto-retries.");
-                return;
-            }
-
-            AfterRetryDelay(() => JoinLeague(true, continuation));
         });
     }
 
-    /// <summary>Offers the group prize after the league's end, for a joined player at the main page who has not
-    /// claimed it, once per league and until three data fetches have failed.</summary>
-    public void CheckForClaimPanel()
-    {
-        if (MenuStackManager.Instance is not { IsInMainMenu: true } stack || _currentClaimPanelRetryCount > ClaimPanelMaxRetry - 1
-            || Data is not { } data || ActiveLeague is not { IsJoin: true } league
-            || Network.KestryApiConnector.Nuvaro.Common.Config.GetPref(ClaimPanelCacheKey, new List<int>()).Contains(league.Id)
-            || LeagueController is { GameObject.ActiveInHierarchy: true }
-            || !(data.End < Now && data.Expire > Now) || _playerPremiumLeagueDto is not { } player
-            || player.CurrentLeagueState == PremiumLeagueDTOs.State.Claimed
-            || ApiConnector.Instance is not { } facade || premiumLeagueClaimPanel is null)
-        {
-            return;
-        }
-
-        OverlayCanvas.setLoading(true);
-        facade.PremiumLeagueGetData((error, answer) =>
-        {
-            OverlayCanvas.setLoading(false);
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            if (error is not null || answer is null)
-            {
-                _currentClaimPanelRetryCount++;
-                Log.Error("failed to show vip league claim panel " + (error?.Message ?? "no data"));
-                return;
-            }
-
-            if (PremiumLeaguePanelView.ConvertToGroupsViewModel(answer, league) is not { } model)
-            {
-                return;
-            }
-
-            var title = model.MyData.Rank switch
-            {
-                1 => Text.Get(ClaimPanelFirstPlaceTitleKey),
-                2 => Text.Get(ClaimPanelSecondPlaceTitleKey),
-                3 => Text.Get(ClaimPanelThirdPlaceTitleKey),
-                _ => string.Empty,
-            };
-            var popup = premiumLeagueClaimPanel(stack.MenuPopupParent ?? stack.PopUpParent ?? stack.Transform);
-            popup.Init(model.MyData.GroupPrize, title, ClaimFromPopup);
-            stack.PushAsync(popup).Forget("Premium league claim popup");
-            Report("claim popup");
-        });
-    }
-
-    /// <summary>The claim popup's claim: on success the prize is marked claimed, its coins fly in and the league
-    /// is stored as claimed so the popup does not come back.</summary>
-    private void ClaimFromPopup()
-    {
-        if (ApiConnector.Instance is not { } facade || ActiveLeague is not { } league)
-        {
-            return;
-        }
-
-        OverlayCanvas.setLoading(true);
-        facade.PremiumLeagueClaimGroupPrize((error, answer) =>
-        {
-            OverlayCanvas.setLoading(false);
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            if (error is not null || answer is null)
-            {
-                Dialog.Open(Dialog.GetTextElement(error?.Message ?? string.Empty), Dialog.GetButtonElement(Text.Get("Retry"), ClaimFromPopup),
-                    Dialog.GetButtonElement(Text.Get("Cancel")));
-                return;
-            }
-
-            SetGroupPrizeClaimed();
-            foreach (var item in answer.Prize?.Items ?? [])
-            {
-                if (item.Type != StoreContentType.Coin)
-                {
-                    continue;
-                }
-
-                if (item.Id != 0)
-                {
-                    AnalyticsHandler.EarnedCoins(item.Id, AnalyticsHandler.CoinEarnChannel.league_group);
-                }
-
-                UserProfile.instance.ChangeCoin(item.Id, true, Vector2.Zero, null);
-            }
-
-            var claimed = Network.KestryApiConnector.Nuvaro.Common.Config.GetPref(ClaimPanelCacheKey, new List<int>());
-            claimed.Add(league.Id);
-            Network.KestryApiConnector.Nuvaro.Common.Config.SetPref(ClaimPanelCacheKey, claimed);
-            Report("claimed");
-        });
-    }
+    /// <summary>Offers the group prize after the league's end, once per league.</summary>
+    public void CheckForClaimPanel() => claimOffer.Check();
 
     private void StartPanelJoinAction()
     {
@@ -476,8 +281,6 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             JoinLeague(false, OpenLeaguePageAsync);
         }
     }
-
-    private void StartPanelBackAction() => _startPanelView = null;
 
     private void OnJoined(int groupId, Func<Task>? continuation)
     {
@@ -497,7 +300,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
 
     private async Task CompleteJoinAsync(Func<Task>? continuation)
     {
-        var panel = _startPanelView;
+        var panel = startPanel.View;
         try
         {
             if (continuation is not null)
@@ -505,13 +308,9 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
                 await continuation();
             }
 
-            if (panel is not null && MenuStackManager.Instance is { } stack)
+            if (panel is not null)
             {
-                await stack.PopAsync(panel);
-                if (_startPanelView == panel)
-                {
-                    _startPanelView = null;
-                }
+                await startPanel.PopAsync(panel);
             }
 
             HandleNotification();
@@ -556,7 +355,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
 
     /// <summary>Sends the active-league request, retrying failures 3 s apart up to the retry limit; always
     /// continues, with the league as sent or none.</summary>
-    private void LoadActiveLeague(Action continuation)
+    protected override void LoadActiveLeague(Action continuation)
     {
         if (ApiConnector.Instance is not { } facade)
         {
@@ -586,113 +385,40 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
             "[PremiumLeagueInitializer] PremiumLeagueGetActive failed after all retries; ActiveLeague cleared.");
     }
 
-    private async Task InitializeLeagueRoutine(int run)
+    protected override void OnRunStarting() => HandleNotification();
+
+    protected override void JoinByItself() => JoinLeague(true, null);
+
+    protected override Task<bool> LoadInitialAssetsAsync(ActivePremiumLeagueData data, CancellationToken token) =>
+        pictures.LoadInitialAssetsAsync(data, token);
+
+    protected override Task<bool> LoadFinalAssetsAsync(ActivePremiumLeagueData data, CancellationToken token) =>
+        pictures.LoadFinalAssetsAsync(data, token);
+
+    protected override bool SkipsFinalAssets()
     {
-        SetHudButtonActive(false);
-        AssetGetterCts?.Cancel();
-        AssetGetterCts?.Dispose();
-        AssetGetterCts = new CancellationTokenSource();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(AssetGetterCts.Token, DestroyCancellationToken);
-        var token = linked.Token;
-        try
+        if (Now <= Data!.Fix || ActiveLeague!.IsJoin)
         {
-            if (Data is null)
-            {
-                Log.Info("[PremiumLeagueInitializer] InitializeLeagueRoutine aborted: ActiveLeague or Data is null.");
-                return;
-            }
-
-            HandleNotification();
-            if (ShouldAutoJoin(Now))
-            {
-                JoinLeague(true, null);
-            }
-
-            if (!await pictures.LoadInitialAssetsAsync(Data, token))
-            {
-                Log.Error("[PremiumLeagueInitializer] LoadInitialAssetsAsync failed or canceled; setup incomplete this run.");
-                return;
-            }
-
-            if (IsDestroyed || Data is null)
-            {
-                Log.Error("[PremiumLeagueInitializer] Aborted after initial assets: destroyed or ActiveLeague cleared.");
-                return;
-            }
-
-            if (Now > Data.Show)
-            {
-                if (ActiveLeague!.IsJoin && !await FetchLeagueDataAsync(token))
-                {
-                    Log.Error("[PremiumLeagueInitializer] FetchLeagueDataAsync failed or canceled while IsJoin.");
-                }
-
-                if (IsDestroyed || Data is null)
-                {
-                    Log.Error("[PremiumLeagueInitializer] Aborted before showing button: destroyed or ActiveLeague cleared.");
-                    return;
-                }
-
-                SetHudButtonActive(ShouldShowButton());
-                UpdateLeagueIcon();
-                UpdateLeagueNameText();
-                Report("shown");
-                TimerRoutineRef = StartOrRestartRoutine(TimerRoutineRef, EnumerateLeagueTimer());
-                ButtonTimerRoutineRef = StartOrRestartRoutine(ButtonTimerRoutineRef, EnumerateButtonTimer());
-            }
-
-            if (IsDestroyed || Data is null)
-            {
-                Log.Error("[PremiumLeagueInitializer] Aborted before bloom/final assets: destroyed or ActiveLeague cleared.");
-                return;
-            }
-
-            StartBloom();
-            if (Now > Data.Fix && !ActiveLeague!.IsJoin)
-            {
-                Log.Warning("[PremiumLeagueInitializer] Skipping final assets: past Fix and not joined (by design).");
-                return;
-            }
-
-            if (!await pictures.LoadFinalAssetsAsync(Data, token))
-            {
-                Log.Error("[PremiumLeagueInitializer] LoadFinalAssetsAsync failed or canceled; AreAssetsLoaded may be false.");
-                return;
-            }
-
-            AreAssetsLoaded = true;
-            if (IsDestroyed || Data is null)
-            {
-                Log.Error("[PremiumLeagueInitializer] Aborted after final assets: destroyed or ActiveLeague cleared.");
-                return;
-            }
-
-            ShowAutoStartAnimation();
-            UpdateLeagueIcon();
-            SetLeagueMemoryData();
-            CheckForClaimPanel();
-            Report("loaded");
+            return false;
         }
-        catch (OperationCanceledException e)
-        {
-            Log.Warning("[PremiumLeagueInitializer] InitializeLeagueRoutine canceled (new Setup, destroy, or token). " + e.Message);
-        }
-        catch (Exception e)
-        {
-            Log.Error("[PremiumLeagueInitializer] InitializeLeagueRoutine unexpected exception. " + e);
-        }
-        finally
-        {
-            if (run == setupRun)
-            {
-                IsDoneChecking = true;
-            }
-        }
+
+        Log.Warning("[PremiumLeagueInitializer] Skipping final assets: past Fix and not joined (by design).");
+        return true;
     }
+
+    protected override void OnAssetsLoaded()
+    {
+        ShowAutoStartAnimation();
+        UpdateLeagueIcon();
+        SetLeagueMemoryData();
+        CheckForClaimPanel();
+    }
+
+    protected override void OnCurrentRunEnded() => IsDoneChecking = true;
 
     /// <summary>The repeated highlight: for a player who may still join, or after the end for a joined one who
     /// has not claimed; one per component life.</summary>
-    private void StartBloom()
+    protected override void StartBloom()
     {
         if (leagueButtonBloomObject is not { } bloom || MenuMediator.Instance is not { } mediator)
         {
@@ -713,8 +439,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         }
     }
 
-    /// <summary>The player's standing; an answer after the token was cancelled is dropped.</summary>
-    private async Task<bool> FetchLeagueDataAsync(CancellationToken token)
+    protected override async Task<bool> FetchLeagueDataAsync(CancellationToken token)
     {
         if (ApiConnector.Instance is not { } facade
             || await FetchPlayerDataAsync<PlayerPremiumLeagueDto>(facade.PremiumLeagueGetData, "PremiumLeagueGetData", token) is not { } data)
@@ -727,7 +452,7 @@ public sealed class PremiumLeagueInitializer : BaseLeagueInitializer
         return true;
     }
 
-    private bool ShouldAutoJoin(DateTime t)
+    protected override bool ShouldAutoJoin(DateTime t)
     {
         try
         {

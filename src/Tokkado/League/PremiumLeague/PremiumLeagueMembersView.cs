@@ -1,6 +1,7 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.League.Page;
+using Tokkado.Network.Models.League;
 
 namespace Tokkado.League.PremiumLeague;
 

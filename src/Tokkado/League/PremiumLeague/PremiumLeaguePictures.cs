@@ -1,5 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Startup.AssetLoader;
 
 namespace Tokkado.League.PremiumLeague;

@@ -1,4 +1,6 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.League.PremiumLeague;

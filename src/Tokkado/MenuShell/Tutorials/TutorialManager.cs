@@ -3,7 +3,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Storage;
 using Tokkado.Engine.UI;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;

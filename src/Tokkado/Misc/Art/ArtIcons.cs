@@ -10,6 +10,14 @@ internal static class ArtIcons
 {
     public static void Add(SpriteAtlasBuilder b)
     {
+        AddMarks(b);
+        AddSymbols(b);
+        AddEmblems(b);
+    }
+
+    /// <summary>The stroked marks: check, cross, chevrons, plus and minus.</summary>
+    private static void AddMarks(SpriteAtlasBuilder b)
+    {
         b.Add(ArtNames.Check, 64, 64, c =>
         {
             c.Line(new Vector2(14, 34), new Vector2(27, 47), 9, Color.White);
@@ -41,7 +49,10 @@ internal static class ArtIcons
         });
 
         b.Add(ArtNames.Minus, 64, 64, c => c.Line(new Vector2(14, 32), new Vector2(50, 32), 9, Color.White));
+    }
 
+    private static void AddSymbols(SpriteAtlasBuilder b)
+    {
         b.Add(ArtNames.Star, 128, 128, c =>
         {
             var points = Sdf.StarPoints(new Vector2(64, 68), 60, 27, 5);
@@ -81,7 +92,10 @@ internal static class ArtIcons
             c.Ring(new Vector2(27, 27), 17, 7, Color.White);
             c.Line(new Vector2(40, 40), new Vector2(54, 54), 9, Color.White);
         });
+    }
 
+    private static void AddEmblems(SpriteAtlasBuilder b)
+    {
         b.Add(ArtNames.Shield, 128, 128, c =>
         {
             Vector2[] outline = [new(14, 20), new(64, 6), new(114, 20), new(110, 66), new(64, 122), new(18, 66)];

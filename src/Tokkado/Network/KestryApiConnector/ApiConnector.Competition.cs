@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Network.KestryApiConnector;
 

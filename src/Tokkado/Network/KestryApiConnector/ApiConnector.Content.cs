@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
-using Tokkado.Support.Ticketing;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Network.KestryApiConnector;
 

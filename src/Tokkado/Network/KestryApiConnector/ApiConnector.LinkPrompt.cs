@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
-using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -14,7 +13,7 @@ public abstract partial class ApiConnector
     public void CheckLinkMessageInboxes()
     {
         var profile = UserProfile.instance;
-        var notDue = (UserJourneyState.IsAvailable && !UserJourneyState.IsDone)
+        var notDue = profile.Journey is { } journey && !journey.HasReachedLastStep()
             || profile.proPrizeState != ProPrizeState.Ready
             || profile.linkPrizeState == LinkPrizeState.Claimed
             || profile.IsLinked;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
-using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -152,9 +151,9 @@ public abstract partial class ApiConnector
     /// <summary>With journey data the tag follows the journey, or the online match count while it runs.</summary>
     private void SetProTag(UserProfile profile)
     {
-        if (UserJourneyState.IsAvailable)
+        if (UserProfile.instance.Journey is { } journey)
         {
-            profile.isPro = UserJourneyState.IsDone || profile.GetOnlineMatchCount(false) > 2;
+            profile.isPro = journey.HasReachedLastStep() || profile.GetOnlineMatchCount(false) > 2;
         }
     }
 

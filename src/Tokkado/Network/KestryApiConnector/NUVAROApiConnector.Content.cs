@@ -5,8 +5,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
+using Tokkado.Network.Models.Support;
 using Tokkado.Network.Socket;
-using Tokkado.Support.Ticketing;
 
 namespace Tokkado.Network.KestryApiConnector;
 

@@ -3,7 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Network.KestryApiConnector;
 

@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 

@@ -1,5 +1,4 @@
 using Tokkado.Network.Models.Shop;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Models;
 

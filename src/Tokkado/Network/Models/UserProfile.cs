@@ -4,10 +4,10 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+using Tokkado.Network.Models.Support;
 using Tokkado.Network.Socket;
 using Tokkado.Profile.NewProfile;
 
-using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Network.Models;
 

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
-using Tokkado.Support.Ticketing;
+using Tokkado.Network.Models.Support;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;

@@ -1,9 +1,9 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Tournament;
 

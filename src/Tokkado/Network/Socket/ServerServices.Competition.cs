@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Tournament;
-using Tokkado.Tournament.ManualTournament.Dto;
 using static Tokkado.Network.Socket.MethodType;
 
 namespace Tokkado.Network.Socket;

@@ -46,12 +46,11 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     /// <summary>Game seconds a wait without a time-out of its own lasts.</summary>
     public const float WaitSeconds = 15f;
 
-    private readonly List<string> _selectedUsersToInvite = [];
+    private readonly PwfInviteSelection invites;
     private string cacheDeeplinkCode = string.Empty;
     private bool _isNavigationSetup;
     private bool _isCurrentJoinFromDeepLink;
     private PWFJoinType _currentLobbyJoinType = PWFJoinType.ByCode;
-    private int _maximumUsersToInvite = NORMAL_MAX_USER_TO_INVITE;
 
     /// <summary>Builds the panel under a parent; set by the scene's builder.</summary>
     public Func<Transform, PlayWithFriendsPanelView>? PanelTemplate { get; set; }
@@ -64,6 +63,8 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     private PWFManager? lobbies;
 
+    public PWFController() => invites = new PwfInviteSelection(this);
+
     /// <summary>The app's lobby service, once the backend client has its event push.</summary>
     /// <exception cref="InvalidOperationException">The backend client has no event push yet.</exception>
     public PWFManager Lobbies => TryLobbies() ?? throw new InvalidOperationException("The lobby service needs the backend's event push.");
@@ -72,9 +73,9 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     public PWFJoinType CurrentLobbyJoinType => _currentLobbyJoinType;
 
-    public int MaximumUsersToInvite => _maximumUsersToInvite;
+    public int MaximumUsersToInvite => invites.Maximum;
 
-    public IReadOnlyList<string> SelectedUsersToInvite => _selectedUsersToInvite;
+    public IReadOnlyList<string> SelectedUsersToInvite => invites.Selected;
 
     public List<Match> CurrentAvailableMatches => lobbies?.CurrentMatches ?? [];
 
@@ -84,7 +85,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     public int NumberOfInvitations => lobbies?.InviteList.Count ?? 0;
 
-    public bool HasSelectedAnyUserToInvite => _selectedUsersToInvite.Count > 0;
+    public bool HasSelectedAnyUserToInvite => invites.Selected.Count > 0;
 
     public GameObject? PanelObject => _panel?.GameObject;
 
@@ -324,7 +325,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         }
 
         OverlayCanvas.setLoading(true);
-        var result = await Lobbies.CreateLobby((MatchId)CurrentMatch!.id, [.. _selectedUsersToInvite]);
+        var result = await Lobbies.CreateLobby((MatchId)CurrentMatch!.id, [.. invites.Selected]);
         if (result.HasError)
         {
             Dialog.OpenDefault(result.Error!);
@@ -437,35 +438,15 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         ResetUsersToInviteList();
     }
 
-    public void SetMaxUserToInvite() =>
-        _maximumUsersToInvite = CurrentMatch?.id == (int)MatchId.co_op_friendly ? CO_OP_MAX_USER_TO_INVITE : NORMAL_MAX_USER_TO_INVITE;
+    public void SetMaxUserToInvite() => invites.SetMaximum(CurrentMatch);
 
-    public void ResetUsersToInviteList() => _selectedUsersToInvite.Clear();
+    public void ResetUsersToInviteList() => invites.Clear();
 
-    public void OnFriendItemSelected(InviteFriendItem row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        if (_selectedUsersToInvite.Count + 1 > _maximumUsersToInvite)
-        {
-            Dialog.OpenDefault(Text(MAXIMUM_INVITED_USERS_DIALOG));
-            row.ResetSelectedState(false);
-            return;
-        }
+    public void OnFriendItemSelected(InviteFriendItem row) => invites.Select(row);
 
-        _selectedUsersToInvite.Add(row.UserId);
-        row.ResetSelectedState(true);
-        Host.Probe.SetState("pwf.ticked", string.Join(",", _selectedUsersToInvite));
-    }
+    public void OnFriendItemDeselected(InviteFriendItem row) => invites.Deselect(row);
 
-    public void OnFriendItemDeselected(InviteFriendItem row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        _selectedUsersToInvite.Remove(row.UserId);
-        row.ResetSelectedState(false);
-        Host.Probe.SetState("pwf.ticked", string.Join(",", _selectedUsersToInvite));
-    }
-
-    public bool IsInSelectedUsersToInvite(string? userId) => userId is not null && _selectedUsersToInvite.Contains(userId);
+    public bool IsInSelectedUsersToInvite(string? userId) => invites.Contains(userId);
 
     /// <summary>The lobby service, made and subscribed to on first use; none while the backend has no event push.</summary>
     private PWFManager? TryLobbies()

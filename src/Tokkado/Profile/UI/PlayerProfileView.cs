@@ -45,8 +45,10 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     private static readonly FlowSlot<PlayerProfileView?> currentPlayerCard = new();
 
-    private RectTransform? _panelContainerRectTransform;
-    private Vector2 _panelCenteredPosition;
+    private readonly PlayerProfileLayout layout;
+    private readonly PlayerProfileInfo info;
+    private readonly PlayerProfileListeners listeners;
+
     private bool _isRtl;
     private string _currentUserId = string.Empty;
     private UserProfileDto? _playerProfileDto;
@@ -54,19 +56,17 @@ public sealed partial class PlayerProfileView : PopupPanelView
     private Action? _onClose;
     private PlayerProfileDesign _design;
     private bool _isLocal;
-    private bool _isChatOpen;
-    private bool _isPresetChatOpen;
-    private ClanRole _myRole = ClanRole.NoClan;
-    private MemberItemViewModel? _clanViewModel;
-    private ClanViewModel? _myClan;
     private ProvinceSelectorPopupView? _provinceSelectorPopupView;
-    private string? _roomId;
-    private InGameReportContext? _reportContext;
-    private Action? chatVisibility;
-    private bool listeningToRepository;
-    private bool listeningToProfiles;
+    private ProfileToolTipRequest? toolTipRequest;
     private bool cleanedUp;
     private bool loaded;
+
+    public PlayerProfileView()
+    {
+        layout = new PlayerProfileLayout(this);
+        info = new PlayerProfileInfo(this);
+        listeners = new PlayerProfileListeners(this);
+    }
 
     /// <summary>The open card, or none.</summary>
     public static PlayerProfileView? CurrentPlayerCard => currentPlayerCard.Value;
@@ -170,10 +170,13 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     public bool IsLocal => _isLocal;
 
+    /// <summary>The language reads right to left.</summary>
+    internal bool IsRtl => _isRtl;
+
     private static bool IsCard(PlayerProfileDesign design) =>
         design is PlayerProfileDesign.InGameCard or PlayerProfileDesign.OutGameCard or PlayerProfileDesign.Clan;
 
-    private static bool IsPanel(PlayerProfileDesign design) =>
+    internal static bool IsPanel(PlayerProfileDesign design) =>
         design is PlayerProfileDesign.LocalPlayerProfile or PlayerProfileDesign.OtherPlayerProfile;
 
     private bool ShowsOtherPlayerActions =>
@@ -200,21 +203,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
     }
 
-    protected override void Awake()
-    {
-        TakeContainer();
-        chatVisibility = UpdatePanelChatButtonVisibility;
-    }
-
-    // The builder sets the container after the view woke, so Init takes it again.
-    private void TakeContainer()
-    {
-        _panelContainerRectTransform = MainContainer as RectTransform;
-        if (_panelContainerRectTransform is not null)
-        {
-            _panelCenteredPosition = _panelContainerRectTransform.AnchoredPosition;
-        }
-    }
+    protected override void Awake() => layout.TakeContainer();
 
     /// <summary>Starts the set-up for that player in that layout and returns at once; the view shows once the
     /// profile arrived, and closes with the "error" dialog when it did not.</summary>
@@ -233,7 +222,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
         var failed = false;
         try
         {
-            TakeContainer();
+            layout.TakeContainer();
             profileToolTipHandler?.Hide();
             SetIsPopUp(isPopup);
             panelTitle?.SetActive(!isPopup);
@@ -243,83 +232,24 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
             _currentUserId = userId;
             _friendshipState = null;
-            _isChatOpen = isInGameChatOpen;
-            _isPresetChatOpen = isPresetChatOpen;
             _isLocal = string.Equals(userId, UserProfile.instance.userId, StringComparison.Ordinal);
             _design = design;
             SetPanelScale();
-            _myRole = clanRole;
-            _clanViewModel = clanViewModel;
-            _myClan = myClan;
             _onClose = onClose;
-            _roomId = roomId;
-            _reportContext = reportContext;
+            // The action menu's request is made once, before the loads, from what the opener passed.
+            toolTipRequest = new ProfileToolTipRequest((int)design, userId, isInGameChatOpen, isPresetChatOpen, clanRole, clanViewModel,
+                myClan, Close, roomId, UpdatePanelChatButtonVisibility, reportContext);
             _isRtl = LocalizationManager.Instance?.IsRtl == true;
             if (IsCard(design))
             {
                 currentPlayerCard.Value = this;
             }
 
-            Log.Info("try to get player profile data for userId: " + userId);
-            OverlayCanvas.setLoading(true);
-            var profile = await FetchProfile(userId);
-            if (IsDestroyed)
-            {
-                return;
-            }
-
-            if (profile is null)
-            {
-                Log.Error("Failed to get player profile data for userId: " + userId);
-                failed = true;
-                return;
-            }
-
-            _playerProfileDto = profile;
-            if (!_isLocal)
-            {
-                await FetchFriendship(userId);
-                if (IsDestroyed)
-                {
-                    return;
-                }
-
-                FriendRepository.Instance.Changed -= chatVisibility;
-                FriendRepository.Instance.Changed += chatVisibility;
-                listeningToRepository = true;
-            }
-
-            Log.Info("get player profile data successfully for userId: " + userId);
-            loaded = true;
-            GameObject.SetActive(true);
-            ProbeState(ProbeKey, string.Create(CultureInfo.InvariantCulture, $"{design} {userId}"));
-            SetTitleText("Profile");
-            Soneth.PlaySFX(GameAudioIds.Click);
-            SetUI(design);
-            SetupGeneralInfo(profile, setLabel: true);
-            if (!_isLocal)
-            {
-                profileToolTipHandler?.Init(new ProfileToolTipRequest((int)design, userId, _isChatOpen, _isPresetChatOpen, _myRole, _clanViewModel,
-                    _myClan, Close, _roomId, UpdatePanelChatButtonVisibility, _reportContext));
-            }
-
-            ListenToProfiles();
-            if (diceButton is not null)
-            {
-                Utils.SetButtonListener(diceButton, OnDiceButtonClicked);
-            }
-
-            if (pieceButton is not null)
-            {
-                Utils.SetButtonListener(pieceButton, OpenCustomizationPiecePage);
-            }
+            failed = !await LoadAsync(userId, design);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to get profile data: {0}", e));
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Error Data: {0}", string.Join(", ", e.Data.Keys.Cast<object>())));
-            Log.Error("Message: " + e.Message);
-            Log.Error("StackTrace: " + e.StackTrace);
+            PlayerProfileLoads.LogFailure(e);
             failed = true;
         }
         finally
@@ -333,170 +263,80 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
     }
 
-    /// <summary>The profile, or none when it did not arrive within the time-out of frame time.</summary>
-    private async Task<UserProfileDto?> FetchProfile(string userId)
+    /// <summary>The profile and, for another player, the friendship, then the view shown; false when the profile
+    /// did not arrive (a view destroyed meanwhile is no failure).</summary>
+    private async Task<bool> LoadAsync(string userId, PlayerProfileDesign design)
     {
-        var fetch = ProfileManager.Instance.GetUserProfile(userId, null, ProfileTimeoutMilliseconds);
-        using var stop = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        var limit = Host.Frames.Delay(ProfileTimeoutMilliseconds / 1000f, ignoreTimeScale: true, stop.Token);
-        var first = await Task.WhenAny(fetch, limit);
-        await stop.CancelAsync();
-        return first == fetch ? await fetch : null;
-    }
-
-    private async Task FetchFriendship(string userId)
-    {
-        string? failure = null;
-        var state = await FriendRepository.Instance.GetState(userId, onError: e => failure = e, forceRefresh: true);
-        if (failure is not null)
+        Log.Info("try to get player profile data for userId: " + userId);
+        OverlayCanvas.setLoading(true);
+        var profile = await PlayerProfileLoads.ProfileAsync(this, userId);
+        if (IsDestroyed)
         {
-            Log.Warning(failure);
+            return true;
         }
 
-        _friendshipState = state;
+        if (profile is null)
+        {
+            Log.Error("Failed to get player profile data for userId: " + userId);
+            return false;
+        }
+
+        _playerProfileDto = profile;
+        if (!_isLocal)
+        {
+            _friendshipState = await PlayerProfileLoads.FriendshipAsync(userId);
+            if (IsDestroyed)
+            {
+                return true;
+            }
+
+            listeners.ListenToFriends();
+        }
+
+        Log.Info("get player profile data successfully for userId: " + userId);
+        ShowLoaded(profile, design, userId);
+        return true;
+    }
+
+    private void ShowLoaded(UserProfileDto profile, PlayerProfileDesign design, string userId)
+    {
+        loaded = true;
+        GameObject.SetActive(true);
+        ProbeState(ProbeKey, string.Create(CultureInfo.InvariantCulture, $"{design} {userId}"));
+        SetTitleText("Profile");
+        Soneth.PlaySFX(GameAudioIds.Click);
+        SetUI(design);
+        SetupGeneralInfo(profile, setLabel: true);
+        if (!_isLocal && toolTipRequest is { } request)
+        {
+            profileToolTipHandler?.Init(request);
+        }
+
+        listeners.ListenToProfiles();
+        if (diceButton is not null)
+        {
+            Utils.SetButtonListener(diceButton, OnDiceButtonClicked);
+        }
+
+        if (pieceButton is not null)
+        {
+            Utils.SetButtonListener(pieceButton, OpenCustomizationPiecePage);
+        }
     }
 
     /// <summary>Applies a design's layout again.</summary>
     public void RefreshUx(PlayerProfileDesign design) => SetUI(design);
 
     /// <summary>Shows and binds what the design has, after hiding everything that only some designs have.</summary>
-    public void SetUI(PlayerProfileDesign design)
-    {
-        outGameButtonGroup?.GameObject.SetActive(false);
-        foreach (var button in new[] { chatButton, giftButton, showMoreButton, showProfileButton })
-        {
-            button?.GameObject.SetActive(false);
-        }
-
-        showProfileElement?.SetActive(false);
-        localSettingButtons?.SetActive(false);
-        switch (design)
-        {
-            case PlayerProfileDesign.InGameCard:
-                closeButton?.GameObject.SetActive(true);
-                backShadow?.SetActive(true);
-                break;
-            case PlayerProfileDesign.OutGameCard or PlayerProfileDesign.Clan:
-                outGameButtonGroup?.GameObject.SetActive(true);
-                showProfileElement?.SetActive(true);
-                showProfileButton?.GameObject.SetActive(true);
-                Bind(showProfileButton, OnOtherUserShowProfile);
-                closeButton?.GameObject.SetActive(true);
-                backShadow?.SetActive(false);
-                Bind(chatButton, OnChatButtonClicked);
-                UpdatePanelChatButtonVisibility();
-                break;
-            case PlayerProfileDesign.LocalPlayerProfile:
-                statisticsRibbon?.SetActive(true);
-                localSettingButtons?.SetActive(true);
-                closeButton?.GameObject.SetActive(false);
-                backShadow?.SetActive(false);
-                Bind(accountSettingsButton, OnAccountSettingButtonClicked);
-                Bind(inventoryButton, OnInventoryButtonClicked);
-                Bind(giftWallButton, OnGiftWallButtonClicked);
-                break;
-            case PlayerProfileDesign.OtherPlayerProfile:
-                statisticsRibbon?.SetActive(true);
-                localSettingButtons?.SetActive(true);
-                backShadow?.SetActive(false);
-                closeButton?.GameObject.SetActive(false);
-                UpdatePanelChatButtonVisibility();
-                Bind(chatButton, OnChatButtonClicked);
-                Bind(inventoryButton, OnInventoryButtonClicked);
-                break;
-        }
-    }
+    public void SetUI(PlayerProfileDesign design) => layout.Apply(design);
 
     /// <summary>The panels' container: a little larger, its bottom raised by the button group when no chat button
     /// is shown.</summary>
-    public void SetPanelScale()
-    {
-        if (!IsPanel(_design) || MainContainer is not { } container)
-        {
-            return;
-        }
-
-        container.LocalScale = new Vector3(1.05f, 1.05f, 1.05f);
-        if (_panelContainerRectTransform is { } rect)
-        {
-            var bottom = ShouldShowPanelChatButton() ? 47f : 47f + (outGameButtonGroup?.Rect.Height ?? 0f);
-            rect.OffsetMax = rect.OffsetMax with { Y = -333f };
-            rect.OffsetMin = rect.OffsetMin with { Y = bottom };
-            _panelCenteredPosition = rect.AnchoredPosition;
-        }
-    }
+    public void SetPanelScale() => layout.SetPanelScale();
 
     /// <summary>Fills the view from the profile: what may be edited, name, province, account age, piece, die,
     /// signatures, statistics, the friend button and the badges, and the title when asked.</summary>
-    public void SetupGeneralInfo(UserProfileDto profile, bool setLabel)
-    {
-        ArgumentNullException.ThrowIfNull(profile);
-        if (signatureParent is not null)
-        {
-            foreach (var child in signatureParent.Children.ToList())
-            {
-                child.GameObject.Destroy();
-            }
-        }
-
-        var editable = _isLocal && _design == PlayerProfileDesign.LocalPlayerProfile;
-        pieceButton?.Interactable = editable;
-        provinceButton?.Interactable = editable && ModelServices.Region.IsInParadise;
-        userNameButton?.Interactable = editable || (!_isLocal && ProfileLabelView.ShowsTitle(profile));
-        accountSettingsButton?.GameObject.SetActive(editable);
-        Title.SetUserName(profile.Username);
-
-        var provinceId = profile.ProvinceData?.ProvinceId ?? -1;
-        SetProvinceText(ProvinceName(provinceId));
-        provinceText?.GameObject.SetActive(provinceId != -1);
-        provinceTitle?.SetActive(provinceId == -1);
-        var age = GetAccountAgeText(profile.AccountAge);
-        accountAgeText?.Text = age ?? string.Empty;
-        accountAge?.SetActive(age is not null);
-
-        var inventory = profile.ProfileInventory;
-        pieceStyler?.SetStyle(new PieceStyleConfig(0,
-            inventory?.GetEquippedItem(ProfileInventoryDto.ItemType.Piece) ?? 0,
-            inventory?.GetEquippedItem(ProfileInventoryDto.ItemType.Sigil) ?? 0,
-            inventory?.GetEquippedItem(ProfileInventoryDto.ItemType.Gem) ?? 0,
-            inventory?.GetEquippedItem(ProfileInventoryDto.ItemType.SpecialPiece) ?? 0));
-        LoadDie(inventory?.GetEquippedItem(ProfileInventoryDto.ItemType.Dice) ?? 0).Forget("Profile die icon");
-        InitUserSignatures();
-
-        winText?.Text = (profile.Stats?.WinCount ?? 0).ToString(CultureInfo.InvariantCulture);
-        totalRoundsText?.Text = (profile.Stats?.TotalFriendlyMatchWins ?? 0).ToString(CultureInfo.InvariantCulture);
-        tournamentText?.Text = (profile.Stats?.TournamentCount ?? 0).ToString(CultureInfo.InvariantCulture);
-
-        if (IsPanel(_design))
-        {
-            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _isRtl ? MathF.PI : 0f);
-            accountSettingsArrow?.LocalRotation = turn;
-            inventoryArrow?.LocalRotation = turn;
-        }
-
-        // The icons are drawn to fit the round button, so the image keeps the button's size.
-        friendButtonImage?.Sprite = _isLocal ? friendsSprite : burgerSprite;
-
-        friendsListTitle?.SetActive(_isLocal);
-        if (_isLocal)
-        {
-            profileNotificationManager.Init();
-        }
-        else
-        {
-            profileNotificationManager.RemoveAll();
-        }
-
-        if (setLabel)
-        {
-            Title.SetUserLabel(profile, _isRtl, () => !IsDestroyed).Forget("Profile title");
-        }
-
-        Bind(closeButton, Close);
-        Bind(provinceButton, OnProvinceButtonClicked);
-        Bind(friendButton, OnFriendButtonClicked);
-        Bind(userNameButton, OnUsernameClickAction);
-    }
+    public void SetupGeneralInfo(UserProfileDto profile, bool setLabel) => info.Fill(profile, setLabel);
 
     /// <summary>The province's name key for an id: "--" when the list lacks it, the province title for none.</summary>
     public static string ProvinceName(int provinceId) => provinceId == -1
@@ -507,102 +347,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
     public void SetProvinceText(string key) => provinceText?.Text = key.Length == 0 ? string.Empty : Localize.Get(key) ?? key;
 
     /// <summary>The account's age against the device's clock; none while the profile carries no creation time.</summary>
-    public static string? GetAccountAgeText(DateTime createdAt)
-    {
-        if (createdAt == default)
-        {
-            return null;
-        }
-
-        var (key, number) = AccountAgeText.Of(DateTime.SpecifyKind(createdAt, DateTimeKind.Utc), DateTime.UtcNow);
-        return number is { } n ? Localize.Get(key, n) : Localize.Get(key);
-    }
-
-    private async Task LoadDie(int dieId)
-    {
-        if (dieImage is null || DiceDatabase.Instance is not { } dice)
-        {
-            return;
-        }
-
-        try
-        {
-            var icon = await dice.GetDiceIcon(dieId);
-            if (!IsDestroyed)
-            {
-                dieImage.Sprite = Sprite.FromTexture(icon);
-            }
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Failed to load dice icon from addressable: {0}", e.Message));
-        }
-    }
-
-    private void InitUserSignatures()
-    {
-        if (_playerProfileDto?.Signatures is not { } signatures)
-        {
-            Log.Warning("InitUserSignatures: player profile or signatures is null");
-            return;
-        }
-
-        if (signatureTemplate is null || signatureParent is null)
-        {
-            Log.Error("InitUserSignatures: prefab or parent is null");
-            return;
-        }
-
-        for (var slot = 0; slot < signatures.Count; slot++)
-        {
-            var id = signatures[slot];
-            var item = signatureTemplate(signatureParent);
-            if (item is null)
-            {
-                Log.Error(string.Format(CultureInfo.InvariantCulture, "InitUserSignatures: instantiate returned null for id {0}", id));
-                continue;
-            }
-
-            var entry = id == -1 ? null : signaturesData?.Find(id)
-                ?? throw new InvalidOperationException($"The signature catalogue has no signature {id}.");
-            item.Init(id, entry?.icon, _isLocal, OpenSignaturesPopup);
-            item.Probed(string.Create(CultureInfo.InvariantCulture, $"profile.signature.{slot}"));
-            if (entry is not null)
-            {
-                item.icon?.Color = entry.color;
-            }
-        }
-    }
-
-    private void ListenToProfiles()
-    {
-        var profiles = ProfileManager.Instance;
-        profiles.OnLocalUserProfileUpdated -= OnLocalUserProfileUpdated;
-        profiles.OnLocalUserProfileUpdated += OnLocalUserProfileUpdated;
-        profiles.OnEndGame -= OnEndGame;
-        profiles.OnEndGame += OnEndGame;
-        profiles.OnUsernameChangedFromProfileLink -= OnUsernameChangedFromProfileLink;
-        profiles.OnUsernameChangedFromProfileLink += OnUsernameChangedFromProfileLink;
-        listeningToProfiles = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (listeningToRepository)
-        {
-            FriendRepository.Instance.Changed -= chatVisibility;
-            listeningToRepository = false;
-        }
-
-        if (listeningToProfiles)
-        {
-            var profiles = ProfileManager.Instance;
-            profiles.OnLocalUserProfileUpdated -= OnLocalUserProfileUpdated;
-            profiles.OnEndGame -= OnEndGame;
-            profiles.OnUsernameChangedFromProfileLink -= OnUsernameChangedFromProfileLink;
-            listeningToProfiles = false;
-        }
-    }
+    public static string? GetAccountAgeText(DateTime createdAt) => PlayerProfileInfo.AccountAgeText(createdAt);
 
     /// <summary>The local profile changed: shown again as the local panel when asked.</summary>
     public void OnLocalUserProfileUpdated(UserProfileDto? profile, bool updateProfile, bool isLabel)
@@ -650,7 +395,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             return;
         }
 
-        Unsubscribe();
+        listeners.Unsubscribe();
         if (MenuStackManager.Instance is { } stack && stack.Stack.Contains(this))
         {
             stack.PopAsync(this).Forget("Player profile panel close");
@@ -670,7 +415,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
 
         cleanedUp = true;
-        Unsubscribe();
+        listeners.Unsubscribe();
         if (ReferenceEquals(currentPlayerCard.Value, this))
         {
             currentPlayerCard.Value = null;
@@ -705,12 +450,12 @@ public sealed partial class PlayerProfileView : PopupPanelView
 
     protected override Sequence? GetPlayEnterTween()
     {
-        if (_panelContainerRectTransform is not { } container)
+        if (layout.Container is not { } container)
         {
             return base.GetPlayEnterTween();
         }
 
-        return MenuTransitionHandler.AnchoredEnterTween(this, container, _panelCenteredPosition);
+        return MenuTransitionHandler.AnchoredEnterTween(this, container, layout.CenteredPosition);
     }
 
     protected override void OnDestroy()
@@ -720,7 +465,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
             currentPlayerCard.Value = null;
         }
 
-        Unsubscribe();
+        listeners.Unsubscribe();
         ProbeState(ProbeKey, "closed");
         Log.Info("PlayerProfileView destroyed by OnDestroy");
     }
@@ -736,7 +481,7 @@ public sealed partial class PlayerProfileView : PopupPanelView
         }
     }
 
-    private static void Bind(Button? button, Action action)
+    internal static void Bind(Button? button, Action action)
     {
         if (button is not null)
         {

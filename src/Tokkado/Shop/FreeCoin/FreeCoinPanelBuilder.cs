@@ -79,6 +79,21 @@ public static class FreeCoinPanelBuilder
         timer.RectTransform.AnchoredPosition = new Vector2(60, -40);
         view.TimerText = timer.Probed("freecoin.timer");
 
+        SocialAndVideoRows(card, view, art);
+
+        var banner = Ui.Object("Native Banner", card, new Vector2(0, -740), new Vector2(RowWidth, 120));
+        banner.GameObject.SetActive(false);
+        view.nativeBannerObject = banner.GameObject;
+
+        CodeWindows(card, view);
+        // Inactive only now: localized buttons need an active parent while they are made.
+        root.GameObject.SetActive(false);
+        return view;
+    }
+
+    /// <summary>The social rows, and the video rows in their place.</summary>
+    private static void SocialAndVideoRows(RectTransform card, FreeCoinPanelView view, ArtLibrary art)
+    {
         Button?[] socialButtons = new Button?[3];
         Label?[] socialPrizes = new Label?[3];
         for (var i = 0; i < SocialKeys.Length; i++)
@@ -104,11 +119,10 @@ public static class FreeCoinPanelBuilder
         Utils.SetButtonListener(wheelVideo.Button, view.WatchVideoForWOF);
         video.Row.GameObject.SetActive(false);
         wheelVideo.Row.GameObject.SetActive(false);
+    }
 
-        var banner = Ui.Object("Native Banner", card, new Vector2(0, -740), new Vector2(RowWidth, 120));
-        banner.GameObject.SetActive(false);
-        view.nativeBannerObject = banner.GameObject;
-
+    private static void CodeWindows(RectTransform card, FreeCoinPanelView view)
+    {
         var giftWindow = CodeWindow(card, "giftcode", GiftCodeKey);
         view.giftCodeWindow = giftWindow.Root;
         view.giftCode = giftWindow.Field;
@@ -122,9 +136,6 @@ public static class FreeCoinPanelBuilder
         view._redeemReferralCodeButton = referralWindow.Redeem;
         view._closeReferralCodeFormButton = referralWindow.Close;
         view._closeReferralCodeWindowButton = referralWindow.Outside;
-        // Inactive only now: localized buttons need an active parent while they are made.
-        root.GameObject.SetActive(false);
-        return view;
     }
 
     /// <summary>The menu's video button (hidden until the manager shows it, which it never does here) and the manager

@@ -32,21 +32,8 @@ public sealed class AdPromotionInitializer : Component
     /// <summary>How long a native ad may take to load.</summary>
     public const float NativeLoadTimeoutSeconds = 30f;
 
-    private static readonly FlowSlot<string?> configuredNativeAdAppId = new();
-
-    private INativeAd? _nativeAd;
-    private Texture? _nativeIconTexture;
-    private Texture? _nativeImageTexture;
-    private NativeAdBannerSubmissionModel? _nativeSubmission;
-    private string? _nativeHeadline;
-    private string? _nativeDescription;
-    private string? _nativeCallToAction;
+    private NativeAdPromotion? native;
     private bool _usingNativeAd;
-    private bool _nativeLoadFinished;
-    private bool _nativeReady;
-    private bool _nativeIconSubmitted;
-    private bool _nativeCtaSubmitted;
-    private bool _nativeCtaInProgress;
     private bool _disposed;
     private PromotionAdData? _initDto;
     private CancellationTokenSource? _assetGetterCancelToken;
@@ -74,7 +61,12 @@ public sealed class AdPromotionInitializer : Component
     public PromotionAdData? InitData => _initDto;
 
     /// <summary>The native ad's load has ended, well or not.</summary>
-    public bool NativeLoadFinished => _nativeLoadFinished;
+    public bool NativeLoadFinished => Native.LoadFinished;
+
+    /// <summary>The native ad's promotion, with its own state.</summary>
+    public NativeAdPromotion Native => native ??= new NativeAdPromotion(this);
+
+    internal bool IsDisposed => _disposed;
 
     public Sprite? GetBannerSprite() => _bannerSprite;
 
@@ -84,25 +76,11 @@ public sealed class AdPromotionInitializer : Component
 
     protected override void OnDestroy()
     {
-        _nativeReady = false;
         _disposed = true;
         _assetGetterCancelToken?.Cancel();
         _assetGetterCancelToken?.Dispose();
         _assetGetterCancelToken = null;
-        if (_nativeAd is { } ad)
-        {
-            Unsubscribe(ad);
-            try
-            {
-                ad.Destroy();
-            }
-            catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
-            {
-                Log.Warning("The native ad could not be destroyed: " + e.Message);
-            }
-
-            _nativeAd = null;
-        }
+        native?.Destroy();
 
         if (_usingNativeAd)
         {
@@ -141,7 +119,7 @@ public sealed class AdPromotionInitializer : Component
             && (bool)api.GetRemoteSettings(NativeAdSettingKey, false);
         if (_usingNativeAd)
         {
-            LoadNativePromotion();
+            Native.Load();
             return;
         }
 
@@ -149,7 +127,7 @@ public sealed class AdPromotionInitializer : Component
         api.GetPromotionAdInitData(UserProfile.instance.userId ?? string.Empty, (error, data) => OnInitData(error, data).Forget("Promotion pictures"));
     }
 
-    private void SetShown(bool shown)
+    internal void SetShown(bool shown)
     {
         button.GameObject.SetActive(shown);
         Host.Probe.SetState("promotion.button", shown ? "shown" : "hidden");
@@ -252,7 +230,7 @@ public sealed class AdPromotionInitializer : Component
         Push(popup);
     }
 
-    private PromotionAdPopupView? MakePopup()
+    internal PromotionAdPopupView? MakePopup()
     {
         if (MenuStackManager.Instance is not { } stack)
         {
@@ -263,7 +241,7 @@ public sealed class AdPromotionInitializer : Component
         return _promotionAdPopup;
     }
 
-    private static void Push(PromotionAdPopupView? popup)
+    internal static void Push(PromotionAdPopupView? popup)
     {
         if (popup is null)
         {
@@ -321,192 +299,6 @@ public sealed class AdPromotionInitializer : Component
         });
     }
 
-    private void LoadNativePromotion()
-    {
-        if (!IsAndroid() || NativeAdNetwork is not { } network || string.IsNullOrWhiteSpace(nativeAdAppId) || string.IsNullOrWhiteSpace(nativeAdPlacementId))
-        {
-            return;
-        }
-
-        if (configuredNativeAdAppId.Value is null)
-        {
-            network.Configure(nativeAdAppId);
-            configuredNativeAdAppId.Value = nativeAdAppId;
-        }
-        else if (configuredNativeAdAppId.Value != nativeAdAppId)
-        {
-            Log.Warning($"The ad network was configured for another application ({configuredNativeAdAppId.Value}); no native promotion.");
-            return;
-        }
-
-        try
-        {
-            var ad = network.Create(nativeAdPlacementId);
-            _nativeAd = ad;
-            ad.Loaded += OnNativeLoaded;
-            ad.LoadFailed += OnNativeLoadFailed;
-            ad.Shown += Ignore;
-            ad.Clicked += Ignore;
-            ad.Load();
-            Watchdog().Forget("Native ad watchdog");
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            OnNativeLoadFailed(e.Message);
-        }
-    }
-
-    private async Task Watchdog()
-    {
-        try
-        {
-            await Host.Frames.Delay(NativeLoadTimeoutSeconds, ignoreTimeScale: true, DestroyCancellationToken);
-        }
-        catch (OperationCanceledException)
-        {
-            return;
-        }
-
-        if (!_nativeLoadFinished)
-        {
-            OnNativeLoadFailed("Native ad loading timed out");
-        }
-    }
-
-    private void OnNativeLoadFailed(string reason)
-    {
-        if (_disposed)
-        {
-            return;
-        }
-
-        _nativeLoadFinished = true;
-        _nativeReady = false;
-        SetShown(false);
-        Log.Warning("The native promotion did not load: " + reason);
-    }
-
-    private void OnNativeLoaded()
-    {
-        if (_disposed || _nativeLoadFinished || _nativeAd is not { } ad)
-        {
-            return;
-        }
-
-        _nativeLoadFinished = true;
-        try
-        {
-            if (WebLink.Parse(ad.ImageUrl) is null || WebLink.Parse(ad.IconUrl) is null)
-            {
-                OnNativeLoadFailed("Native ad source image URLs unavailable");
-                return;
-            }
-
-            _nativeHeadline = ad.Headline;
-            _nativeDescription = ad.Description;
-            _nativeCallToAction = ad.CallToAction;
-            _nativeImageTexture = ad.Image;
-            _nativeIconTexture = ad.Icon;
-            if (_nativeImageTexture is null || _nativeIconTexture is null || string.IsNullOrWhiteSpace(_nativeHeadline) || string.IsNullOrWhiteSpace(_nativeCallToAction))
-            {
-                OnNativeLoadFailed("Native ad assets or required text unavailable");
-                return;
-            }
-
-            _bannerSprite = Sprite.FromTexture(_nativeImageTexture, name: "Native banner");
-            _iconSprite = Sprite.FromTexture(_nativeIconTexture, name: "Native icon");
-            _nativeSubmission = new NativeAdBannerSubmissionModel { BannerLink = ad.ImageUrl, AdId = ad.IconUrl };
-            _nativeIconSubmitted = false;
-            _nativeCtaSubmitted = false;
-            button.InitNativeAd(OnNativeIconClick, _iconSprite, _nativeHeadline);
-            _nativeReady = true;
-            Track(ApiConnector.Instance is { } api ? api.NativeAdLoaded : null, "loaded");
-            SetShown(true);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            OnNativeLoadFailed(e.Message);
-        }
-    }
-
-    private void OnNativeIconClick()
-    {
-        if (_disposed || !_nativeReady || Popup is not null)
-        {
-            return;
-        }
-
-        if (!_nativeIconSubmitted)
-        {
-            _nativeIconSubmitted = true;
-            Track(ApiConnector.Instance is { } api ? api.NativeAdIconClick : null, "icon");
-        }
-
-        _nativeCtaInProgress = false;
-        var popup = MakePopup();
-        popup?.InitNativeAd(OnNativeCallToAction, _nativeHeadline, _nativeDescription, _nativeCallToAction, _bannerSprite);
-        Push(popup);
-    }
-
-    private void OnNativeCallToAction()
-    {
-        if (_disposed || !_nativeReady || _nativeCtaInProgress || Popup is not { } popup)
-        {
-            return;
-        }
-
-        _nativeCtaInProgress = true;
-        if (!_nativeCtaSubmitted)
-        {
-            _nativeCtaSubmitted = true;
-            Track(ApiConnector.Instance is { } api ? api.NativeAdWatched : null, "call to action");
-        }
-
-        try
-        {
-            _nativeAd?.RecordClick();
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            Log.Warning("The native ad's click was not recorded: " + e.Message);
-        }
-
-        popup.Close();
-    }
-
-    /// <summary>Sends one tracking request; a failure is only logged.</summary>
-    private void Track(Action<NativeAdBannerSubmissionModel, Action<ApiException?, bool>?>? request, string what)
-    {
-        if (request is null || _nativeSubmission is not { } submission)
-        {
-            return;
-        }
-
-        try
-        {
-            request(submission, (error, ok) =>
-            {
-                if (error is not null || !ok)
-                {
-                    Log.Warning($"The native ad's {what} tracking failed: {error?.Message ?? "refused"}");
-                }
-            });
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            Log.Warning($"The native ad's {what} tracking was not sent: {e.Message}");
-        }
-    }
-
-    private static void Ignore()
-    {
-    }
-
-    private void Unsubscribe(INativeAd ad)
-    {
-        ad.Loaded -= OnNativeLoaded;
-        ad.LoadFailed -= OnNativeLoadFailed;
-        ad.Shown -= Ignore;
-        ad.Clicked -= Ignore;
-    }
+    /// <summary>Takes the native ad's pictures as the promotion's banner and icon.</summary>
+    internal void Show(Sprite banner, Sprite icon) => (_bannerSprite, _iconSprite) = (banner, icon);
 }

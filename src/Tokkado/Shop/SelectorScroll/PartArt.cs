@@ -1,4 +1,3 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;

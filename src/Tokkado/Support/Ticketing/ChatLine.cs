@@ -1,3 +1,5 @@
+using Tokkado.Network.Models.Support;
+
 namespace Tokkado.Support.Ticketing;
 
 /// <summary>One line of a ticket's chat: a message with its date and time texts, made once so a bubble bound again

@@ -1,3 +1,5 @@
+using Tokkado.Network.Models.Support;
+
 namespace Tokkado.Support.Ticketing;
 
 /// <summary>One line of the ticket list: a ticket with its status text, or the separator before closed tickets

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.Ticketing;
 

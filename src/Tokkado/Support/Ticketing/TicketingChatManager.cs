@@ -3,6 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.Ticketing;
 

@@ -1,5 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.Ticketing;
 

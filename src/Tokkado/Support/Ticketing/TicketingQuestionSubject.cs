@@ -3,6 +3,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.Ticketing;
 

@@ -1,6 +1,7 @@
 using Parlan;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.Ticketing;
 

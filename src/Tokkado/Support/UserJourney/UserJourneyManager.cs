@@ -8,6 +8,7 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.RateUs;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.UserJourney;
 

@@ -16,6 +16,7 @@ using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Network.Models.Support;
 using Tokkado.Profile.ProfileLink;
 using Tokkado.Shop;
 
@@ -40,10 +41,9 @@ public sealed class UserJourneyPopupView : PopupView
     private UserJourneyStep _step;
     private bool _isClosing;
     private bool _wasSetupSuccessfully;
-    private bool _didCollectCoins;
-    private bool _isEditingUsername;
     private bool _isAcknowledgingStep;
     private bool _didAcknowledgeStep;
+    private UserJourneyUsernameStep? username;
 
     public GameObject? diceIcon { get; set; }
 
@@ -121,7 +121,10 @@ public sealed class UserJourneyPopupView : PopupView
 
     public bool IsClosing => _isClosing;
 
-    public bool DidCollectCoins => _didCollectCoins;
+    public bool DidCollectCoins => Username.DidCollectCoins;
+
+    /// <summary>The username step, with its own edit and payment state.</summary>
+    public UserJourneyUsernameStep Username => username ??= new UserJourneyUsernameStep(this);
 
     private static ITextLookup Texts => TextLookup.Current;
 
@@ -313,85 +316,17 @@ public sealed class UserJourneyPopupView : PopupView
     }
 
     /// <summary>Pays the username step's coins, once per popup.</summary>
-    public void CollectUsernameReward()
-    {
-        if (_didCollectCoins)
-        {
-            return;
-        }
+    public void CollectUsernameReward() => Username.CollectReward();
 
-        _didCollectCoins = true;
-        if (UserJourneyState.TryGetConfig((int)UserJourneyStep.UsernameReward, out var config) && config is not null
-            && FirstCoinPrize(config) is { } prize)
-        {
-            UserProfile.instance.ChangeCoin((long)prize.Id * prize.Count, true, Vector2.Zero, null);
-        }
-    }
+    public Task SetUsernameAndClaimAction() => Username.Claim();
 
-    public Task SetUsernameAndClaimAction()
-    {
-        if (_isEditingUsername)
-        {
-            return Task.CompletedTask;
-        }
+    public Task ServerRequestToEditUserName(string name) => Username.Edit(name);
 
-        var name = inputField?.Text ?? string.Empty;
-        return !UserProfile.instance.guest && name.Length == 0 ? AcknowledgeUsernameRewardAndClose() : ServerRequestToEditUserName(name);
-    }
-
-    public async Task ServerRequestToEditUserName(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        if (name.Length < MinimumUsernameLength)
-        {
-            ShowInputNotice(ShortUsernameKey, Red);
-            return;
-        }
-
-        if (_isEditingUsername)
-        {
-            return;
-        }
-
-        _isEditingUsername = true;
-        OverlayCanvas.setLoading(true);
-        try
-        {
-            if (await UserJourneySocketManager.RequestUsernameEdit(name) is { } error)
-            {
-                ShowInputNotice(error.Message, Red);
-                return;
-            }
-
-            ShowInputNotice(UsernameChangedKey, Green);
-            OverlayCanvas.setLoading(false);
-            await AcknowledgeUsernameRewardAndClose();
-        }
-        catch (Exception e)
-        {
-            Log.Error("Failed to edit username: " + e.Message);
-            ShowInputNotice(SomethingWentWrongKey, Red);
-        }
-        finally
-        {
-            _isEditingUsername = false;
-            OverlayCanvas.setLoading(false);
-        }
-    }
-
-    public void ShowInputNotice(string key, Color color)
-    {
-        if (inputNoticeText is { } notice)
-        {
-            notice.RichText = false;
-            notice.Text = Texts.Get(key);
-            notice.Color = color;
-        }
-    }
+    public void ShowInputNotice(string key, Color color) => Username.ShowNotice(key, color);
 
     public override void OnBackPressed()
     {
-        if (_isEditingUsername || _isAcknowledgingStep)
+        if (Username.IsEditing || _isAcknowledgingStep)
         {
             return;
         }
@@ -419,7 +354,7 @@ public sealed class UserJourneyPopupView : PopupView
 
     public override void OnClearPopup() => GameObject.Destroy();
 
-    private static StoreContent? FirstCoinPrize(JourneyConfigData config) => config.Prizes?.FirstOrDefault(p => p.Type == StoreContentType.Coin);
+    internal static StoreContent? FirstCoinPrize(JourneyConfigData config) => config.Prizes?.FirstOrDefault(p => p.Type == StoreContentType.Coin);
 
     private static string CoinsText(JourneyConfigData config) =>
         FirstCoinPrize(config) is { } prize ? ((long)prize.Id * prize.Count).ToString(CultureInfo.InvariantCulture) : string.Empty;

@@ -7,6 +7,7 @@ using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Content;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.UserJourney;
 

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Support.UserJourney;
 
@@ -24,8 +25,8 @@ public static class UserJourneyState
     /// <summary>The last step acknowledged as seen; -1 without a journey.</summary>
     public static int LastSeenStep => Current?.LastSeenStep ?? -1;
 
-    /// <summary>True from the last configured step on; never without a config list.</summary>
-    public static bool IsDone => Current is { ConfigsData: { } configs } journey && journey.Step >= configs.Count - 1;
+    /// <inheritdoc cref="JourneyInitData.HasReachedLastStep"/>
+    public static bool IsDone => Current?.HasReachedLastStep() == true;
 
     public static bool HasSeenCurrentStep => Current is { } journey && journey.LastSeenStep >= journey.Step;
 

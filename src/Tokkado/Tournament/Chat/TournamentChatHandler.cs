@@ -182,7 +182,7 @@ public sealed class TournamentChatHandler : Component, IUpdatable
 
         try
         {
-            var serializer = JsonSerializer.Create(Castemar.ChatConvertorSettings);
+            var serializer = JsonSerializer.Create(TournamentLobbyChat.ConvertorSettings);
             if (pushed.type == ChatEvent)
             {
                 if (pushed.body?.ToObject<BaseChatData>(serializer) is { } message)

@@ -123,13 +123,13 @@ public static class TournamentCurrentMatchBuilder
         return button;
     }
 
-    private static TournamentCurrentMatchController.PortraitData Portrait(RectTransform parent, Vector2 at)
+    private static PortraitData Portrait(RectTransform parent, Vector2 at)
     {
         var holder = Ui.Object("Stage portrait", parent, at, new Vector2(80, 80));
         var won = UiKit.Picture(holder, "Won", ArtLibrary.Shared.Crown, Vector2.Zero, new Vector2(64, 64), Palette.Accent);
         var lost = UiKit.Picture(holder, "Lost", ArtLibrary.Shared.Cross, Vector2.Zero, new Vector2(56, 56), Palette.Danger);
         (won.RaycastTarget, lost.RaycastTarget) = (false, false);
-        var portrait = holder.Add<TournamentCurrentMatchController.PortraitData>();
+        var portrait = holder.Add<PortraitData>();
         (portrait.winCupObjs, portrait.loseObjs) = ([won.GameObject], [lost.GameObject]);
         holder.GameObject.SetActive(false);
         return portrait;

@@ -50,9 +50,8 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     private Castemar? state;
     private Castemar? listened;
-    private Group? firstPhaseGroup;
-    private TweenHandle _clearSectionSeq;
-    private Steps? steps;
+    private TournamentMatchSections? sections;
+    private TournamentMatchAdvance? advance;
     private (string? Key, float Timer) countdownShown = (null, float.NaN);
 
     private static readonly FlowSlot<TournamentLayerCompleteData?> layerCompleteCache = new();
@@ -109,11 +108,11 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public TournamentMainPanelView? _mainPanelController { get; private set; }
 
-    public TournamentCurrentMatchElement? _orphanElement { get; private set; }
+    public TournamentCurrentMatchElement? _orphanElement => Advancing.Orphan;
 
     public float timer { get; private set; }
 
-    public bool _isPlayingSecondPhase { get; private set; }
+    public bool _isPlayingSecondPhase => Advancing.IsPlaying;
 
     public int currentGroupId { get; private set; }
 
@@ -121,9 +120,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public GameObject? _leavebutton { get; private set; }
 
-    private Castemar State => state ??= Castemar.Loaded;
+    internal Castemar State => state ??= Castemar.Loaded;
 
-    private static string Me => UserProfile.instance.userId ?? string.Empty;
+    internal static string Me => UserProfile.instance.userId ?? string.Empty;
 
     /// <summary>The stage a set-up shows: after a cached completion of phase P the stage the player moved on to
     /// (0 after the final), within the tournament's stages; without one the state's current stage.</summary>
@@ -132,7 +131,8 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public void Setup(TournamentMainPanelView mainPanelController, GameObject? leaveButton)
     {
-        steps ??= new Steps(this);
+        sections ??= new TournamentMatchSections(this);
+        advance ??= new TournamentMatchAdvance(this);
         _mainPanelController = mainPanelController;
         _leavebutton = leaveButton;
         var cached = staticCacheTournamentLayerCompleteData;
@@ -156,12 +156,12 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         if (State.IsTournamentStarted && group.HasWinner)
         {
             // The group the advance will bring in is painted now, out of view, rather than in a frame of the advance.
-            if (Advances(group) && State.CurrentPlayerGroup is { } next)
+            if (TournamentMatchAdvance.Advances(group) && State.CurrentPlayerGroup is { } next)
             {
                 _upperSection?.Repaint(next);
             }
 
-            PlayFirstPhase(group);
+            Advancing.PlayFirstPhase(group);
         }
     }
 
@@ -225,7 +225,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
             bannerTitle?.Text = TextLookup.Current.Get(group.IsWinner(Me) ? FinalWinnerKey : FinalLoserKey);
         }
 
-        Clear(SectionFade, StepsOf.OpenByState);
+        Sections.Clear(SectionFade, Sections.OpenByState);
     }
 
     public bool IsPlayerLoser() => currentMatch is { HasWinner: true } group && !group.IsWinner(Me);
@@ -240,46 +240,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     /// <summary>Fades the reward, exit, wait and match-found sections out one after another, <paramref name="duration"/>
     /// each; a clear still running jumps to its end first.</summary>
-    public Task ClearSections(float duration) => Clear(duration, null).WaitForCompletionAsync();
+    public Task ClearSections(float duration) => Sections.Clear(duration, null).WaitForCompletionAsync();
 
-    public Task OpenSection(CanvasGroup? section, float duration) => Open(section, duration, null).WaitForCompletionAsync();
-
-    /// <summary>The reward, exit, wait and match-found sections faded out one after another, then
-    /// <paramref name="then"/> (also when the clear dies).</summary>
-    private TweenHandle Clear(float duration, Action? then)
-    {
-        _clearSectionSeq.Complete();
-        var seq = Host.Tweens.Sequence().SetRecyclable();
-        foreach (var (section, quiet, hide) in StepsOf.Clears)
-        {
-            if (section is not null)
-            {
-                seq.Append(section.TweenFade(0f, duration).OnStart(quiet).OnComplete(hide).SetRecyclable());
-            }
-        }
-
-        _clearSectionSeq = seq.SetLink(GameObject).OnKill(then).Handle;
-        return _clearSectionSeq;
-    }
-
-    /// <summary>A section shown and faded in, then <paramref name="then"/> (also when the fade dies).</summary>
-    private TweenHandle Open(CanvasGroup? section, float duration, Action? then)
-    {
-        if (section is null)
-        {
-            then?.Invoke();
-            return default;
-        }
-
-        section.GameObject.SetActive(true);
-        (section.Alpha, section.Interactable, section.BlocksRaycasts) = (0f, true, true);
-        if (Host.Probe.IsOn)
-        {
-            Host.Probe.SetState("tournament.current.section", section.GameObject.Name);
-        }
-
-        return section.TweenFade(1f, duration).SetLink(GameObject).SetRecyclable().OnKill(then).Handle;
-    }
+    public Task OpenSection(CanvasGroup? section, float duration) => Sections.Open(section, duration, null).WaitForCompletionAsync();
 
     public void OnDelaySent(TournamentWaitData wait)
     {
@@ -289,7 +252,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         WriteCountdown();
         if (State.CurrentLayer == State.MaxLayer)
         {
-            Clear(SectionFade, StepsOf.OpenStarting);
+            Sections.Clear(SectionFade, Sections.OpenStarting);
         }
     }
 
@@ -333,34 +296,10 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     }
 
     /// <summary>The next group above, then the advance; once per tab.</summary>
-    public void PlaySecondPhase()
-    {
-        if (State.CurrentPlayerGroup is { } next)
-        {
-            _upperSection?.RepaintIfChanged(next);
-        }
-
-        Advance();
-    }
+    public void PlaySecondPhase() => Advancing.PlaySecondPhase();
 
     /// <summary>The chosen card takes the colour of its seat in the next group.</summary>
-    public void SetOrphanElementStyle()
-    {
-        if (_orphanElement is not { UserId: { } id } card || _upperSection is not { } upper)
-        {
-            return;
-        }
-
-        var seats = upper.GetElements();
-        for (var seat = 0; seat < seats.Count; seat++)
-        {
-            if (seats[seat].UserId == id)
-            {
-                card.SetStyleLike(seats[seat]);
-                return;
-            }
-        }
-    }
+    public void SetOrphanElementStyle() => Advancing.SetOrphanStyle();
 
     /// <summary>Shows the portrait of stage <paramref name="groupId"/> (clamped) and its cups by the player's result.</summary>
     public void StateCheck(int groupId)
@@ -418,8 +357,8 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public void OnInfoButtonClicked() => TournamentInfoPopupView.Push(infoPanel, State, Transform.Parent ?? Transform);
 
-    // A copy's steps belong to its own sections.
-    protected override void OnInstantiated() => (steps, countdownShown) = (null, (null, float.NaN));
+    // A copy's sections and advance belong to its own widgets.
+    protected override void OnInstantiated() => (sections, advance, countdownShown) = (null, null, (null, float.NaN));
 
     protected override void OnDestroy()
     {
@@ -496,162 +435,18 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         listened = heard;
     }
 
-    private Steps StepsOf => steps ??= new Steps(this);
+    internal TournamentMatchSections Sections => sections ??= new TournamentMatchSections(this);
 
-    private void OpenByState()
+    private TournamentMatchAdvance Advancing => advance ??= new TournamentMatchAdvance(this);
+
+    internal void OpenByState()
     {
         var section = currentMatch is { GroupLayerID: 0 } final && final.IsWinner(Me) ? _rewardSection
             : State.GetUserStatus(Me) != TournamentUserStatus.Active ? _exitSection : _matchMakingSection;
-        Open(section, SectionFade, null);
+        Sections.Open(section, SectionFade, null);
     }
 
-    /// <summary>Whether phase one on this group goes on into the advance: the player won a stage before the final.</summary>
-    private static bool Advances(Group group) => group.GroupLayerID >= 1 && group.IsWinner(Me);
-
-    private void OpenStarting() => Open(_startingMatchSection, SectionFade, null);
-
-    /// <summary>The signs, the cup and the winner's flight; a winner of a stage before the final then advances.</summary>
-    private void PlayFirstPhase(Group group)
-    {
-        if (_lowerSection is not { } lower)
-        {
-            return;
-        }
-
-        if (group.IsWinner(Me))
-        {
-            _leavebutton?.SetActive(false);
-        }
-
-        firstPhaseGroup = group;
-        lower.ChooseWinner(group.WinnerIds, StepsOf.WinnerChosen);
-    }
-
-    private void OnWinnerChosen(TournamentCurrentMatchElement? chosen)
-    {
-        if (chosen is null || firstPhaseGroup is not { } group)
-        {
-            return;
-        }
-
-        _orphanElement = chosen;
-        if (Host.Probe.IsOn)
-        {
-            chosen.Probed("tournament.current.card");
-        }
-
-        if (Advances(group))
-        {
-            Clear(0f, null);
-            Open(_matchMakingSection, SectionFade, null);
-            PlaySecondPhase();
-        }
-    }
-
-    // The advance runs as a chain of steps, each started by the end of the one before through a callback made
-    // once per tab, with pooled tweens: its frames allocate nothing.
-    private void Advance()
-    {
-        if (_isPlayingSecondPhase)
-        {
-            return;
-        }
-
-        _isPlayingSecondPhase = true;
-        if (_lowerSection is { IsAnimating: true } lower)
-        {
-            AdvanceAfter(lower).Forget("Tournament advance");
-            return;
-        }
-
-        StartAdvance();
-    }
-
-    private async Task AdvanceAfter(TournamentCurrentMatchSection lower)
-    {
-        await Host.Frames.WaitUntil(() => !lower.IsAnimating, DestroyCancellationToken);
-        StartAdvance();
-    }
-
-    private void StartAdvance()
-    {
-        Log.Error("Playing PhaseTwo");
-        Clear(QuickSectionFade, StepsOf.Grab);
-    }
-
-    private void Grab()
-    {
-        Open(_matchFoundSection, 0f, null);
-        // Without a card chosen since the set-up there is nothing to fly: the sections show their new state.
-        if (_orphanElement is not { } card || _upperSection is not { } upper)
-        {
-            Log.Warning("[Tournament]: the advance has no chosen card; only the sections change.");
-            mainPanel?.AnchoredPosition = mainPanel.AnchoredPosition with { Y = 0f };
-            Placed();
-            return;
-        }
-
-        card.Transform.SetParent(Transform, worldPositionStays: true);
-        if (card.UserId is { } id)
-        {
-            upper.CleanElementSpot(id);
-        }
-
-        card.CleanState();
-        GrabSequence(card).OnKill(StepsOf.Receive);
-    }
-
-    private void Receive()
-    {
-        if (_orphanElement is not { } card || _upperSection is not { } upper)
-        {
-            Placed();
-            return;
-        }
-
-        var flight = upper.ReceiveElement(card, _tweenData);
-        SetOrphanElementStyle();
-        flight.OnKill(StepsOf.Placed);
-    }
-
-    private void Placed()
-    {
-        WriteCountdown();
-        Clear(SectionFade, StepsOf.OpenStarting);
-    }
-
-    private Sequence GrabSequence(TournamentCurrentMatchElement card)
-    {
-        var d = _tweenData;
-        var seq = Host.Tweens.Sequence().SetRecyclable();
-        if (startingMatchTitleText is { } title)
-        {
-            var scale = title.Transform.TweenScale(title.Transform.LocalScale, d.startingMatchScaleDuration).From(new Vector3(d.startingMatchTitleStartScale)).SetRecyclable();
-            if (d.startingMatchTitleScaleCurve is { } curve)
-            {
-                scale.SetEase(curve);
-            }
-
-            seq.Append(scale);
-        }
-
-        seq.AppendInterval(d.moveDelay);
-        if (mainPanel is { } panel)
-        {
-            var move = panel.TweenAnchorPosY(0f, d.moveDuration).SetRecyclable();
-            if (d.moveCurve is { } curve)
-            {
-                move.SetEase(curve);
-            }
-
-            seq.Append(move);
-        }
-
-        seq.Join(card.Transform.TweenScale(new Vector3(d.orphanElementGrabScale), d.orphanElementGrabDuration).SetRecyclable());
-        return seq.SetLink(GameObject);
-    }
-
-    private void WriteCountdown()
+    internal void WriteCountdown()
     {
         // The same second is not formatted again (the advance writes what the set-up or the last tick wrote).
         if (countdownShown != (startingMatchTitleKey, timer))
@@ -676,79 +471,5 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     {
         Log.Info(log);
         return _mainPanelController is { } panel ? panel.LeaveWithAnswer(() => panel.LeaveTournament(receiveReward)) : Task.CompletedTask;
-    }
-
-    /// <summary>The tab's callbacks, made once (a copy of the tab makes its own), so its steps allocate nothing.</summary>
-    private sealed class Steps(TournamentCurrentMatchController tab)
-    {
-        public Action<TournamentCurrentMatchElement?> WinnerChosen { get; } = tab.OnWinnerChosen;
-
-        public Action OpenByState { get; } = tab.OpenByState;
-
-        public Action OpenStarting { get; } = tab.OpenStarting;
-
-        public Action Grab { get; } = tab.Grab;
-
-        public Action Receive { get; } = tab.Receive;
-
-        public Action Placed { get; } = tab.Placed;
-
-        /// <summary>Per section cleared, in order: made quiet when its fade starts, hidden when it ends.</summary>
-        public (CanvasGroup? Section, Action Quiet, Action Hide)[] Clears { get; } =
-            [Fade(tab._rewardSection), Fade(tab._exitSection), Fade(tab._matchMakingSection), Fade(tab._matchFoundSection)];
-
-        private static (CanvasGroup?, Action, Action) Fade(CanvasGroup? section) => section is null
-            ? (null, Nothing, Nothing)
-            : (section, () => (section.Interactable, section.BlocksRaycasts) = (false, false), () => section.GameObject.SetActive(false));
-
-        private static void Nothing()
-        {
-        }
-    }
-
-    /// <summary>One stage's portrait with the cups shown when it was won and the objects shown when it was lost.</summary>
-    /// <remarks>A component on the portrait, so that a copy of the tab holds its own objects.</remarks>
-    public sealed class PortraitData : Component
-    {
-        public GameObject mainObject => GameObject;
-
-        public List<GameObject> loseObjs { get; set; } = [];
-
-        public List<GameObject> winCupObjs { get; set; } = [];
-
-        public void SetCupState(bool isWinner)
-        {
-            winCupObjs.ForEach(o => o.SetActive(isWinner));
-            loseObjs.ForEach(o => o.SetActive(!isWinner));
-        }
-    }
-
-    /// <summary>The tab's timing record: the title's scale-in, the bracket's slide, the card's grab and its flight
-    /// into the empty seat of the next group.</summary>
-    public sealed class SectionTweenData
-    {
-        public float startingMatchTitleStartScale { get; set; } = 1.4f;
-
-        public float startingMatchScaleDuration { get; set; } = 0.3f;
-
-        public AnimationCurve? startingMatchTitleScaleCurve { get; set; }
-
-        public float moveDelay { get; set; } = 0.3f;
-
-        public float moveDuration { get; set; } = 0.6f;
-
-        public AnimationCurve? moveCurve { get; set; }
-
-        public float orphanElementGrabScale { get; set; } = 1.1f;
-
-        public float orphanElementGrabDuration { get; set; } = 0.3f;
-
-        public float orphanElementMoveDuration { get; set; } = 0.5f;
-
-        public float orphanElementPlaceScale { get; set; } = 1f;
-
-        public float orphanElementPlacePunchPower { get; set; } = 0.15f;
-
-        public float orphanElementPlacePunchDuration { get; set; } = 0.3f;
     }
 }

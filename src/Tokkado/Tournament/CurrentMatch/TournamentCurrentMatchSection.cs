@@ -104,8 +104,8 @@ public sealed class TournamentCurrentMatchSection : Component
             cup.AnimationState?.PlayAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
 
-        matchIdText?.Text = Castemar.GetGroupName(currentMatch.Id, currentMatch.GroupLayerID);
-        titleText?.Text = Castemar.GetStageName(currentMatch.GroupLayerID);
+        matchIdText?.Text = TournamentGroupIndex.GroupName(currentMatch.Id, currentMatch.GroupLayerID);
+        titleText?.Text = TournamentGroupIndex.StageName(currentMatch.GroupLayerID);
         _elementFillers.ForEach(f => f.SetActive(false));
         _elements.ForEach(e => e.GameObject.SetActive(false));
         _userIdToElementMap.Clear();
@@ -206,7 +206,7 @@ public sealed class TournamentCurrentMatchSection : Component
     /// <summary>Flies a card of the other section into the seat this section holds for the same player, grows it to
     /// its place scale and punches it there; without such a seat, an empty sequence.</summary>
     /// <remarks>The sequence and its tweens go back to the pool once it ends: use it at once or keep its handle.</remarks>
-    public Sequence ReceiveElement(TournamentCurrentMatchElement element, TournamentCurrentMatchController.SectionTweenData tweenData)
+    public Sequence ReceiveElement(TournamentCurrentMatchElement element, SectionTweenData tweenData)
     {
         ArgumentNullException.ThrowIfNull(element);
         ArgumentNullException.ThrowIfNull(tweenData);

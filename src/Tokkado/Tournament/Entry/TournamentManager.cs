@@ -25,17 +25,13 @@ namespace Tokkado.Tournament.Entry;
 /// tournament, the completed lobby, a first-stage delay and the tournament navigation.</remarks>
 public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
 {
-    private Lazy<TournamentLobbyPanelView?>? lobbyTemplate;
-    private Lazy<TournamentMainPanelView?>? mainPanelTemplate;
-
     public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
     public const string NotEnoughUsersKey = "TOURNAMENT_NOT_ENOUGH_USER_DIALOG";
     private const string Prefix = "[tournament-bug]: ";
 
     private Castemar? state;
-    private TournamentNotificationController? _tournamentNotificationController;
-    private TournamentLobbyPanelView? _currentTournamentLobbyPanel;
-    private TournamentMainPanelView? _mainPanelController;
+    private TournamentNotificationBar? notification;
+    private TournamentPanels? panels;
     private bool _isNavigationSetup;
     private (int Row, long Seconds) shownBadge = (-1, -1);
 
@@ -54,15 +50,15 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     /// <remarks>Built on first read when given through <see cref="BuildPanelTemplatesOnFirstUse"/>.</remarks>
     public TournamentLobbyPanelView? tournamentLobbyPanelPrefab
     {
-        get => lobbyTemplate?.Value;
-        set => lobbyTemplate = new(value);
+        get => Panels.LobbyTemplate;
+        set => Panels.LobbyTemplate = value;
     }
 
     /// <remarks>Built on first read when given through <see cref="BuildPanelTemplatesOnFirstUse"/>.</remarks>
     public TournamentMainPanelView? _mainPanelControllerPrefab
     {
-        get => mainPanelTemplate?.Value;
-        set => mainPanelTemplate = new(value);
+        get => Panels.MainTemplate;
+        set => Panels.MainTemplate = value;
     }
 
     public Transform? mainPanelParent { get; set; }
@@ -70,7 +66,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     /// <summary>The menu's upper bar, handed to the main panel.</summary>
     public Transform? upperBar { get; set; }
 
-    public TournamentMainPanelView? MainPanel => _mainPanelController;
+    public TournamentMainPanelView? MainPanel => Panels.Main;
 
     /// <summary>Builds the lobby's and the main panel's templates when they are first opened: the menu shows only
     /// the tournament's button.</summary>
@@ -78,23 +74,28 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         ArgumentNullException.ThrowIfNull(lobby);
         ArgumentNullException.ThrowIfNull(mainPanel);
-        lobbyTemplate = new(lobby, LazyThreadSafetyMode.None);
-        mainPanelTemplate = new(mainPanel, LazyThreadSafetyMode.None);
+        Panels.BuildOnFirstUse(lobby, mainPanel);
     }
 
     /// <summary>Whether the back key may close the tournament's panels; off while a completed lobby hands over.</summary>
     public bool closeOnBack { get; private set; } = true;
 
-    public TournamentLobbyPanelView? LobbyPanel => _currentTournamentLobbyPanel;
+    /// <summary>The lobby and the main panel, with their own state.</summary>
+    public TournamentPanels Panels => panels ??= new TournamentPanels(this);
+
+    /// <summary>The notification bar, with its own state.</summary>
+    public TournamentNotificationBar NotificationBar => notification ??= new TournamentNotificationBar(this);
+
+    public TournamentLobbyPanelView? LobbyPanel => Panels.Lobby;
 
     /// <summary>The first info load at start-up has finished.</summary>
     public bool isReady { get; private set; }
 
     public bool isTournamentTotallyEnded { get; private set; }
 
-    public TournamentNotificationController? Notification => _tournamentNotificationController;
+    public TournamentNotificationController? Notification => NotificationBar.Bar;
 
-    private Castemar State => state ??= Castemar.Loaded;
+    internal Castemar State => state ??= Castemar.Loaded;
 
     protected override void Start() => Initialise().Forget("Tournament entry");
 
@@ -186,8 +187,8 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         {
             Log.Info(Prefix + "User is joined and not loser, making notification...");
             MakeTournamentNotification();
-            _tournamentNotificationController?.GameObject.SetActive(true);
-            if (_mainPanelController is { isOpen: true })
+            Notification?.GameObject.SetActive(true);
+            if (MainPanel is { isOpen: true })
             {
                 CloseTournamentNotification();
             }
@@ -242,7 +243,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         await Host.Frames.WaitUntil(() => isReady, DestroyCancellationToken);
         await MakeMainPanel();
-        if (_mainPanelController is { isOpen: false } panel)
+        if (MainPanel is { isOpen: false } panel)
         {
             await panel.OpenAsync();
         }
@@ -251,39 +252,9 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     }
 
     /// <summary>Makes and sets up the main panel once, hidden.</summary>
-    public async Task MakeMainPanel()
-    {
-        if (_mainPanelController is not null || _mainPanelControllerPrefab is not { } template)
-        {
-            return;
-        }
+    public Task MakeMainPanel() => Panels.MakeMain();
 
-        var parent = mainPanelParent ?? MenuStackManager.Instance?.PanelParent ?? Transform;
-        var panel = GameObject.Instantiate(template, parent);
-        _mainPanelController = panel;
-        panel.Setup();
-        if (upperBar is { } bar)
-        {
-            panel.SetUpperBar(bar);
-        }
-
-        panel.GameObject.SetActive(false);
-        panel.OnClose += OnPanelClose;
-        for (var i = 0; i < 3; i++)
-        {
-            await Host.Frames.NextFrame(DestroyCancellationToken);
-        }
-    }
-
-    public void DestroyMainPanel()
-    {
-        if (_mainPanelController is { } panel)
-        {
-            panel.OnClose -= OnPanelClose;
-            _mainPanelController = null;
-            panel.GameObject.Destroy();
-        }
-    }
+    public void DestroyMainPanel() => Panels.DestroyMain();
 
     public async Task OpenJoinPanel()
     {
@@ -300,70 +271,19 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     }
 
     /// <summary>Makes and initialises the lobby once, then pushes and opens it.</summary>
-    public async Task OpenLobbyPanel(bool isClearCache)
-    {
-        if (MenuStackManager.Instance is not { } stack)
-        {
-            return;
-        }
+    public Task OpenLobbyPanel(bool isClearCache) => Panels.OpenLobby(isClearCache);
 
-        if (_currentTournamentLobbyPanel is null)
-        {
-            if (tournamentLobbyPanelPrefab is not { } template)
-            {
-                return;
-            }
+    public Task CloseLobbyPanel() => Panels.CloseLobby();
 
-            _currentTournamentLobbyPanel = GameObject.Instantiate(template, stack.PanelParent ?? Transform);
-            await _currentTournamentLobbyPanel.Init(State, this, isClearCache);
-        }
+    public void DestroyLobbyPanel() => Panels.DestroyLobby();
 
-        var lobby = _currentTournamentLobbyPanel;
-        stack.PushAsync(lobby).Forget("Tournament lobby");
-        lobby.Open();
-    }
+    public void MakeTournamentNotification() => NotificationBar.Make(() => OnClick().Forget("Tournament tap"));
 
-    public async Task CloseLobbyPanel()
-    {
-        if (_currentTournamentLobbyPanel is { } lobby && MenuStackManager.Instance is { } stack)
-        {
-            await stack.PopAsync(lobby);
-        }
-    }
+    public void OpenTournamentNotification() => NotificationBar.Open();
 
-    public void DestroyLobbyPanel()
-    {
-        if (_currentTournamentLobbyPanel is { } lobby)
-        {
-            _currentTournamentLobbyPanel = null;
-            lobby.GameObject.Destroy();
-        }
-    }
+    public void CloseTournamentNotification() => NotificationBar.Close();
 
-    public void MakeTournamentNotification()
-    {
-        if (_tournamentNotificationController is not null || _tournamentNotificationControllerPrefab is not { } template)
-        {
-            return;
-        }
-
-        _tournamentNotificationController = GameObject.Instantiate(template, notificationParent ?? Transform);
-        // Its parent was laid out before the menu's bars; the bar shows over them.
-        notificationParent?.SetAsLastSibling();
-        _tournamentNotificationController.RectTransform.AnchoredPosition = new System.Numerics.Vector2(0, -80);
-
-        _tournamentNotificationController.Setup(State, () => OnClick().Forget("Tournament tap"));
-    }
-
-    public void OpenTournamentNotification() => _tournamentNotificationController?.Open();
-
-    public void CloseTournamentNotification() => _tournamentNotificationController?.Close();
-
-    public void DestroyTournamentNotification()
-    {
-        _tournamentNotificationController?.GameObject.Destroy();
-        _tournamentNotificationController = null;
-    }
+    public void DestroyTournamentNotification() => NotificationBar.Destroy();
 
     public void DisableAllButtons()
     {
@@ -408,7 +328,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         }
 
         DestroyTournamentNotification();
-        _mainPanelController?.ClosePanel().Forget("Tournament main panel close");
+        MainPanel?.ClosePanel().Forget("Tournament main panel close");
         if (!isTournamentTotallyEnded)
         {
             GetTournamentInfo().Forget("Tournament info");
@@ -447,7 +367,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         try
         {
             var result = await State.LeaveTournament();
-            if (result.Data != 0 && _currentTournamentLobbyPanel is { } lobby)
+            if (result.Data != 0 && LobbyPanel is { } lobby)
             {
                 if (MenuStackManager.Instance is { } stack)
                 {
@@ -548,13 +468,13 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
         try
         {
             await OpenMainPanel();
-            _mainPanelController?.OpenCurrentMatchPanel();
+            MainPanel?.OpenCurrentMatchPanel();
         }
         finally
         {
             OverlayCanvas.setLoading(false);
         }
 
-        return _mainPanelController?.GameObject;
+        return MainPanel?.GameObject;
     }
 }

@@ -25,7 +25,7 @@ public sealed class TournamentGroupingLayer : Component
     public void Setup(GroupLayer? layer)
     {
         groupLayer = layer;
-        layerTitleText?.Text = layer is null ? string.Empty : Castemar.GetStageName(layer.LayerId);
+        layerTitleText?.Text = layer is null ? string.Empty : TournamentGroupIndex.StageName(layer.LayerId);
     }
 
     /// <summary>Spaces the boxes so that every box sits level with the middle of the four that feed it: a stage

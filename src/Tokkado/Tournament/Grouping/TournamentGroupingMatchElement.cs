@@ -91,7 +91,7 @@ public sealed class TournamentGroupingMatchElement : Component
     {
         ArgumentNullException.ThrowIfNull(group);
         CurrentGroup = group;
-        groupTitle?.Text = Castemar.GetGroupName(group.Id, group.GroupLayerID);
+        groupTitle?.Text = TournamentGroupIndex.GroupName(group.Id, group.GroupLayerID);
         foreach (var styler in _pieceStylers)
         {
             styler.SetNull(true);

@@ -15,10 +15,10 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Socket;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
 using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tournament.ManualTournament;
@@ -45,13 +45,11 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     // Disposing the context stops its update loop.
     private static readonly FlowSlot<CancellationTokenSource?> updateLoop = new(static () => null, static loop => loop?.Cancel());
 
-    private ManualTournamentPanelView? _panelView;
+    private ManualTournamentPages? pages;
     private MatchData? _currentMatchData;
     private IEventPushSocket? _eventPush;
-    private bool _isMainOpen;
     private bool isSetuped;
     private bool tickerJoined;
-    private ManualTournamentJoinPopupView? _joinPopup;
     private Lazy<ManualTournamentPanelView?>? panelTemplate;
 
     /// <summary>Raised after every pass of the update loop and after a successful join, with <see cref="MainData"/>.</summary>
@@ -80,11 +78,14 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     /// <summary>The current record; none before the first answer.</summary>
     public ManualTournamentDto? MainData { get; private set; }
 
-    public ManualTournamentPanelView? PanelView => _panelView;
+    /// <summary>The main page and the join popup, with their own state.</summary>
+    public ManualTournamentPages Pages => pages ??= new ManualTournamentPages(this);
 
-    public ManualTournamentJoinPopupView? JoinPopup => _joinPopup;
+    public ManualTournamentPanelView? PanelView => Pages.PanelView;
 
-    public bool IsMainOpen => _isMainOpen;
+    public ManualTournamentJoinPopupView? JoinPopup => Pages.JoinPopup;
+
+    public bool IsMainOpen => Pages.IsMainOpen;
 
     /// <summary>The local player's waiting match and its room, as the last poll found them.</summary>
     public MatchData? CurrentMatch => _currentMatchData;
@@ -234,20 +235,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         }
     }
 
-    public void OpenJoinPanel()
-    {
-        EnsurePanel();
-        if (_joinPopup is { IsDestroyed: false } || joinPanelPrefab is not { } template || MenuStackManager.Instance is not { } stack)
-        {
-            return;
-        }
-
-        var popup = GameObject.Instantiate(template, stack.PopUpParent ?? Transform);
-        _joinPopup = popup;
-        popup.Setup(OnJoinPanelConfirm, OnJoinPanelClose);
-        popup.SetOptions(MainData?.ProvinceIds ?? []);
-        PushJoinPopup(stack, popup).Forget("Manual tournament join popup");
-    }
+    public void OpenJoinPanel() => Pages.OpenJoinPanel();
 
     public void OnJoinPanelConfirm(int provinceId) => JoinAsync(provinceId).Forget("Manual tournament join");
 
@@ -255,7 +243,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     {
         Log.Info("Selected " + provinceId);
         OverlayCanvas.setLoading(true);
-        var (error, record) = await RequestJoin(provinceId);
+        var (error, record) = await Pages.RequestJoin(provinceId);
         OverlayCanvas.setLoading(false);
         if (IsDestroyed)
         {
@@ -290,52 +278,19 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         }
 
         MainData = record;
-        CloseJoinPopup();
+        Pages.CloseJoinPopup();
         OnDataUpdated?.Invoke(MainData);
         OpenMainPage();
     }
 
-    public void OnJoinPanelClose() => _joinPopup = null;
+    public void OnJoinPanelClose() => Pages.ForgetJoinPopup();
 
     public void RedirectToProfile(string description) =>
         Dialog.OpenDefaultYesNo(description, static () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel());
 
-    public void OpenMainPage()
-    {
-        EnsurePanel();
-        if (_panelView is not { } page)
-        {
-            return;
-        }
+    public void OpenMainPage() => Pages.OpenMainPage();
 
-        foreach (var tab in page.Tabs)
-        {
-            tab.Setup();
-        }
-
-        var leaderboardRuns = MainData is { } record && ServerClock.UtcNow < record.EndTime;
-        var first = leaderboardRuns ? GetTab<ManualTournamentLeaderboardPanel>() : GetTab<ManualTournamentMatchesPanel>();
-        first?.TabClick();
-        if (!_isMainOpen && MenuStackManager.Instance is { } stack)
-        {
-            _isMainOpen = true;
-            PushMainPage(stack, page).Forget("Manual tournament main page");
-        }
-    }
-
-    public void CloseMainPage()
-    {
-        if (!_isMainOpen)
-        {
-            return;
-        }
-
-        _isMainOpen = false;
-        if (MenuStackManager.Instance is { } stack && _panelView is { } page && stack.Stack.Contains(page))
-        {
-            stack.PopAsync(page).Forget("Manual tournament main page close");
-        }
-    }
+    public void CloseMainPage() => Pages.CloseMainPage();
 
     public void OnMainPageBackClicked() => CloseMainPage();
 
@@ -352,13 +307,13 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         Log.Info("[manual]: Check " + SocketJson.Serialize(MainData));
         LeaveTicker();
         _eventPush?.OnEventReceived -= OnMessageReceived;
-        CloseJoinPopup();
+        Pages.CloseJoinPopup();
         Close();
     }
 
     public void ForceClosePopUp()
     {
-        CloseJoinPopup();
+        Pages.CloseJoinPopup();
         CloseMainPage();
     }
 
@@ -386,8 +341,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     }
 
     /// <summary>The first tab of the main page whose content is a <typeparamref name="T"/>.</summary>
-    public ManualTournamentTab? GetTab<T>() where T : class =>
-        _panelView?.Tabs.FirstOrDefault(static t => t.TournamentTabPanel is T);
+    public ManualTournamentTab? GetTab<T>() where T : class => Pages.GetTab<T>();
 
     public void OnSecondPassed()
     {
@@ -436,16 +390,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     public static bool ShowsButton(ManualTournamentDto? record, DateTime now) =>
         record is not null && now >= record.PublishedTime && now <= record.ExpiryTime && (now <= record.FixTime || record.IsJoined);
 
-    public void EnsurePanel()
-    {
-        if (_panelView is not null || manualTournamentPanelPrefab is not { } template)
-        {
-            return;
-        }
-
-        _panelView = GameObject.Instantiate(template, MenuStackManager.Instance?.PanelParent ?? Transform);
-        _panelView.GameObject.SetActive(false);
-    }
+    public void EnsurePanel() => Pages.EnsurePanel();
 
     public void OnSetup()
     {
@@ -457,7 +402,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         EnsurePanel();
         tournamentButton?.GameObject.SetActive(false);
         StartUpdateLoop(false);
-        _panelView?.Setup(MainData);
+        Pages.PanelView?.Setup(MainData);
         LeaveTicker();
         SecondTickHandler.Instance.OnSecondPassed += OnSecondPassed;
         tickerJoined = true;
@@ -493,53 +438,6 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
         _eventPush?.OnEventReceived -= OnMessageReceived;
         _eventPush = PushedEventChannel.Current();
         _eventPush.OnEventReceived += OnMessageReceived;
-    }
-
-    // A push waits for a running transition; a close in the meantime found nothing on the stack to take away, so
-    // the view that lands after it is taken away again.
-    private async Task PushJoinPopup(MenuStackManager stack, ManualTournamentJoinPopupView popup)
-    {
-        await stack.PushAsync(popup);
-        if (_joinPopup != popup && !popup.IsDestroyed)
-        {
-            await stack.PopAsync(popup);
-        }
-    }
-
-    private async Task PushMainPage(MenuStackManager stack, ManualTournamentPanelView page)
-    {
-        await stack.PushAsync(page);
-        if (!_isMainOpen && stack.Stack.Contains(page))
-        {
-            await stack.PopAsync(page);
-        }
-    }
-
-    private void CloseJoinPopup()
-    {
-        if (_joinPopup is { IsDestroyed: false } popup)
-        {
-            popup.Close();
-        }
-
-        _joinPopup = null;
-    }
-
-    /// <summary>Sends the join and waits for its answer, or for the time-out, which fails it.</summary>
-    private async Task<(string? Error, ManualTournamentDto? Record)> RequestJoin(int provinceId)
-    {
-        if (ApiConnector.Instance is not { } api)
-        {
-            return ("no connection", null);
-        }
-
-        var answer = new TaskCompletionSource<(string?, ManualTournamentDto?)>(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        api.JoinManualTournament(provinceId, (error, record) => answer.TrySetResult((error?.Message, record)));
-        var expiry = Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token);
-        var first = await Task.WhenAny(answer.Task, expiry);
-        await timeout.CancelAsync();
-        return first == answer.Task ? await answer.Task : ("the join was not answered in time", null);
     }
 
     private async Task UpdateLoop(bool forceFirstTime, CancellationToken token)

@@ -45,12 +45,14 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
     public const string ReportConfigurationInvalidKey = "report.configuration_invalid";
 
     private DirectConversationMenuBubbleView? _menuBubble;
-    private bool _isOpeningReport;
+    private DirectConversationReportOpener _report;
     private IFriendshipProvider? _friendRepository;
     private FriendshipFlags? _friendState;
     private AddFriendBannerView? _friendBannerView;
     private bool _isMessagingBlocked = true;
     private int _friendshipLoadVersion;
+
+    public DirectConversationPanel() => _report = new DirectConversationReportOpener(this);
 
     public UserAvatarController? headerAvatarController { get; set; }
 
@@ -76,7 +78,7 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
 
     public bool IsMessagingBlocked => _isMessagingBlocked;
 
-    public bool IsOpeningReport => _isOpeningReport;
+    public bool IsOpeningReport => _report.IsOpening;
 
     public bool IsCurrentConversationMuted => _menuBubble?.IsMuted ?? false;
 
@@ -95,27 +97,6 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
             { IsBlocked: true } => BlockedByOtherKey,
             { IsFriend: true, CanChat: true } => null,
             _ => NotFriendsKey,
-        };
-    }
-
-    /// <summary>The text key of a failed report configuration request: the gateway's own code when it gave one.</summary>
-    public static string ResolveReportConfigurationFailure(ReportGatewayResult<ReportOriginConfiguration>? result)
-    {
-        if (result is not null && !string.IsNullOrWhiteSpace(result.ErrorCode))
-        {
-            return result.ErrorCode;
-        }
-
-        return result?.FailureKind switch
-        {
-            ReportFailureKind.NotConfigured => ReportNotConfiguredKey,
-            ReportFailureKind.Transport => "REPORT_ERROR_CONNECTION",
-            ReportFailureKind.Authentication => "REPORT_ERROR_AUTHENTICATION",
-            ReportFailureKind.Authorization => "REPORT_ERROR_AUTHORIZATION",
-            ReportFailureKind.RateLimited => "REPORT_ERROR_RATE_LIMITED",
-            ReportFailureKind.ServiceUnavailable => "REPORT_ERROR_SERVICE_UNAVAILABLE",
-            ReportFailureKind.ServerError => "REPORT_ERROR_SERVER",
-            _ => ReportUnknownKey,
         };
     }
 
@@ -259,7 +240,7 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
             return;
         }
 
-        bubble.SetReportInteractable(!_isOpeningReport);
+        bubble.SetReportInteractable(!_report.IsOpening);
         bubble.Open();
     }
 
@@ -298,7 +279,7 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
 
         bubble.SetConversation(conversationId, muted);
         bubble.SetUser(targetUserId);
-        bubble.SetReportInteractable(!_isOpeningReport);
+        bubble.SetReportInteractable(!_report.IsOpening);
         RefreshMutedIcon(bubble.IsMuted);
     }
 
@@ -323,72 +304,7 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
 
     /// <summary>Fetches the report configuration of the right origin and opens the report panel on it; every
     /// failure ends in a dialog, a flow that went stale ends silently.</summary>
-    public async Task OpenReportPanelAsync()
-    {
-        if (_isOpeningReport || !IsActive || CurrentContext is not { } context || string.IsNullOrWhiteSpace(context.TargetUserId))
-        {
-            return;
-        }
-
-        var conversation = CurrentConversationId;
-        var target = context.TargetUserId;
-        _isOpeningReport = true;
-        _menuBubble?.SetReportInteractable(false);
-        try
-        {
-            if (!ZuvevoVeziServices.TryGet<IReportService>(out var reports) || !reports.IsConfigured)
-            {
-                ShowReportErrorDialog(ReportNotConfiguredKey);
-                return;
-            }
-
-            var fromProfile = conversation == Guid.Empty;
-            var result = await reports.GetConfiguration(fromProfile ? ReportOrigins.PlayerProfile : ReportOrigins.PrivateChat);
-            if (!IsActive || CurrentContext is not { } now || CurrentConversationId != conversation || !string.Equals(now.TargetUserId, target, StringComparison.Ordinal))
-            {
-                return;
-            }
-
-            if (result is not { IsSuccess: true, Value: { } configuration })
-            {
-                ShowReportErrorDialog(ResolveReportConfigurationFailure(result));
-                return;
-            }
-
-            if (configuration.Reasons is not { Count: > 0 })
-            {
-                ShowReportErrorDialog(ReportConfigurationInvalidKey);
-                return;
-            }
-
-            if (Stack is not { } stack)
-            {
-                ShowReportErrorDialog(ReportUnknownKey);
-                return;
-            }
-
-            var reportContext = fromProfile
-                ? ReportPanelContext.CreatePlayerProfile(configuration, target)
-                : ReportPanelContext.CreatePrivateChat(configuration, target, conversation);
-            var panel = await stack.Push<ReportPanel, ReportPanelContext>(reportContext);
-            if (panel is null && IsActive && CurrentConversationId == conversation)
-            {
-                ShowReportErrorDialog(ReportUnknownKey);
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            if (IsActive && CurrentConversationId == conversation)
-            {
-                ShowReportErrorDialog(ReportUnknownKey);
-            }
-        }
-        finally
-        {
-            _isOpeningReport = false;
-            _menuBubble?.SetReportInteractable(IsActive);
-        }
-    }
+    public Task OpenReportPanelAsync() => _report.OpenAsync();
 
     /// <summary>The header's avatar opens the other player's profile card, which knows this conversation.</summary>
     public void OnHeaderAvatarClicked()
@@ -415,6 +331,9 @@ public sealed class DirectConversationPanel : ConversationPanel<DirectConversati
             dialogs.Create(key).AddYellowButton("COMMON_OK", null).Show();
         }
     }
+
+    // A copy's part must serve the copy, not its template.
+    protected override void OnInstantiated() => _report = new DirectConversationReportOpener(this);
 
     protected override void OnInitialize()
     {

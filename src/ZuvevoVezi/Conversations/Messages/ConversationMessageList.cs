@@ -30,20 +30,14 @@ public sealed class ConversationMessageList : IDisposable
 
     public const string InvitationAcceptedCode = "INVITATION_ACCEPTED";
 
-    private readonly HashSet<string> _messageKeys = new(StringComparer.Ordinal);
+    private readonly ConversationMessageOrder _order;
     private readonly RecycleScrollController<GetMessagesResponse, ChatElement> _chatScroll;
     private readonly ConversationMessageListSettings _settings;
     private readonly RecycleScrollView _recycleScrollView;
     private readonly Action<GetMessagesResponse> _onMessageReceived;
     private Guid _currentConversationId;
     private bool _isActive;
-    private int _refreshVersion;
-    private bool _isLoadingLatest;
-    private bool _isLoadingOlder;
-    private bool _isLoadingNewer;
-    private bool _hasMoreOlderMessages;
-    private bool _hasMoreNewerMessages;
-    private long _newerSequenceCursor;
+    private readonly ConversationMessagePages _pages;
     private readonly RecycleScrollToEndButton _scrollToEnd;
     private readonly ConversationReadTracker _readTracker;
     private bool _isVisible;
@@ -60,13 +54,15 @@ public sealed class ConversationMessageList : IDisposable
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _recycleScrollView = recycleScrollView;
         _onMessageReceived = OnMessageReceived;
+        _pages = new ConversationMessagePages(this);
+        _order = new ConversationMessageOrder(this);
         _chatScroll = recycleScrollView.CreateController<GetMessagesResponse, ChatElement>(chatElementPrefab, CreateChatElement, settings.maxChatElementInstances,
             RecycleScrollSizing.Dynamic, settings.estimatedItemHeight, GetChatElementSize);
         _chatScroll.ScrollPositionChanged += _ => OnChatScrolled();
         _chatScroll.PrewarmAsync().Forget("Message list prewarm");
         _scrollToEnd = IsDirect
             ? new RecycleScrollToEndButton(_chatScroll, scrollToEndButton, unseenMessageBadge, unseenMessageCountText,
-                () => EnsureConversationEndLoaded(_currentConversationId), () => _hasMoreNewerMessages, EndPositionTolerance)
+                () => EnsureConversationEndLoaded(_currentConversationId), () => _pages.HasMoreNewer, EndPositionTolerance)
             : new RecycleScrollToEndButton(_chatScroll, scrollToEndButton, unseenMessageBadge, unseenMessageCountText,
                 static () => Task.FromResult(true), static () => false, EndPositionTolerance);
         _readTracker = new ConversationReadTracker(_chatScroll, _scrollToEnd);
@@ -87,21 +83,25 @@ public sealed class ConversationMessageList : IDisposable
     public bool IsVisible => _isVisible;
 
     /// <summary>The generation of the loads: every full reload, covering and popping moves it on.</summary>
-    public int RefreshVersion => _refreshVersion;
+    public int RefreshVersion => _pages.RefreshVersion;
 
-    public bool IsLoadingLatest => _isLoadingLatest;
+    public bool IsLoadingLatest => _pages.IsLoadingLatest;
 
-    public bool IsLoading => _isLoadingLatest || _isLoadingOlder || _isLoadingNewer;
+    public bool IsLoading => _pages.IsLoading;
 
-    public bool HasMoreOlderMessages => _hasMoreOlderMessages;
+    public bool HasMoreOlderMessages => _pages.HasMoreOlder;
 
-    public bool HasMoreNewerMessages => _hasMoreNewerMessages;
+    public bool HasMoreNewerMessages => _pages.HasMoreNewer;
 
-    public long NewerSequenceCursor => _newerSequenceCursor;
+    public long NewerSequenceCursor => _pages.NewerSequenceCursor;
 
-    private bool IsDirect => _settings.Kind == ConversationMessageListKind.Direct;
+    internal ConversationMessageListSettings Settings => _settings;
 
-    private bool IsScrollLocked => _settings.IsScrollLocked?.Invoke() ?? false;
+    internal bool IsDisposed => _disposed;
+
+    internal bool IsDirect => _settings.Kind == ConversationMessageListKind.Direct;
+
+    internal bool IsScrollLocked => _settings.IsScrollLocked?.Invoke() ?? false;
 
     /// <summary>Points the list and its read tracker at a conversation (the panel's context changed or the direct
     /// panel adopted a new conversation); the empty id tracks none.</summary>
@@ -138,7 +138,7 @@ public sealed class ConversationMessageList : IDisposable
     {
         SaveCurrentScrollPosition(_currentConversationId);
         SetVisible(false);
-        DropLoads();
+        _pages.Drop();
     }
 
     /// <summary>The panel was popped: the reading position is kept, the list lets go of its conversation and
@@ -150,11 +150,11 @@ public sealed class ConversationMessageList : IDisposable
         SetConversation(Guid.Empty);
         _isActive = false;
         _scrollToEnd.SetActive(false);
-        DropLoads();
-        (_hasMoreOlderMessages, _hasMoreNewerMessages, _newerSequenceCursor) = (false, false, 0);
+        _pages.Drop();
+        _pages.Reset();
         if (!IsDirect)
         {
-            _messageKeys.Clear();
+            _order.ClearKeys();
         }
 
         Unsubscribe();
@@ -168,272 +168,31 @@ public sealed class ConversationMessageList : IDisposable
     }
 
     /// <summary>Full reload of the current conversation.</summary>
-    public async Task RefreshMessages()
-    {
-        var version = ++_refreshVersion;
-        var conversation = _currentConversationId;
-        _isLoadingLatest = true;
-        (_isLoadingOlder, _isLoadingNewer, _hasMoreOlderMessages, _hasMoreNewerMessages, _newerSequenceCursor) = (false, false, false, false, 0);
-        try
-        {
-            if (IsDirect)
-            {
-                _settings.CloseFocus?.Invoke();
-            }
-
-            var chat = ZuvevoVeziServices.Get<IChatService>();
-            var initial = ResolveInitialConversationPosition(conversation, chat.TryGetConversationScrollPosition(conversation, out var remembered) ? remembered : null);
-            _messageKeys.Clear();
-            _chatScroll.Clear();
-            var window = await chat.GetConversationMessageWindow(conversation, initial, _settings.pageSize);
-            if (!IsCurrent(version, conversation))
-            {
-                return;
-            }
-
-            var pushed = _chatScroll.Items.ToList();
-            _messageKeys.Clear();
-            var windowMessages = window?.Messages ?? [];
-            var messages = OrderAndFilterMessages(windowMessages.Concat(pushed));
-            _hasMoreOlderMessages = window?.HasOlder ?? false;
-            _hasMoreNewerMessages = window?.HasNewer ?? false;
-
-            // Pushed messages do not move the cursor: a push newer than the window would make the next page
-            // start past the messages between them, which would then never be shown.
-            _newerSequenceCursor = HighestSequence(windowMessages, conversation);
-            await _chatScroll.PrewarmAsync();
-            if (!IsCurrent(version, conversation))
-            {
-                return;
-            }
-
-            if (messages.Count == 0 || IsScrollLocked)
-            {
-                _chatScroll.SetItems(messages, scrollToStart: true);
-            }
-            else if (window!.ContainsAnchor && TryGetCachedScrollTarget(messages, initial, out var target))
-            {
-                _chatScroll.SetItems(messages, target);
-            }
-            else
-            {
-                _chatScroll.SetItems(messages, new RecycleScrollTarget(messages.Count - 1, RecycleScrollAlignment.End, 0));
-            }
-        }
-        finally
-        {
-            if (_refreshVersion == version)
-            {
-                _isLoadingLatest = false;
-                _readTracker.RefreshViewport();
-                LoadPageAtPosition();
-            }
-        }
-    }
+    public Task RefreshMessages() => _pages.RefreshAsync();
 
     /// <summary>Loads one page before the first message.</summary>
-    public void LoadOlderMessages() => LoadOlderMessagesAsync().Forget("Older messages");
+    public void LoadOlderMessages() => _pages.LoadOlderAsync().Forget("Older messages");
 
     /// <summary>One page, or with <paramref name="loadToEnd"/> every page to the end, after the newer cursor; false
     /// when the request went stale or, loading to the end, when newer messages remain.</summary>
-    public async Task<bool> LoadNewerMessages(bool loadToEnd, Guid conversationId, int refreshVersion)
-    {
-        if (_isLoadingNewer || _chatScroll.Count == 0)
-        {
-            return false;
-        }
-
-        if (!_hasMoreNewerMessages)
-        {
-            return IsCurrent(refreshVersion, conversationId);
-        }
-
-        _isLoadingNewer = true;
-        try
-        {
-            var chat = ZuvevoVeziServices.Get<IChatService>();
-            List<GetMessagesResponse>? collected = loadToEnd ? [] : null;
-            var cursor = _newerSequenceCursor;
-            var more = true;
-            while (more)
-            {
-                var requestCursor = cursor;
-                var window = await chat.GetCachedConversationMessagesAfter(conversationId, requestCursor, _settings.pageSize);
-                if (!IsCurrent(refreshVersion, conversationId))
-                {
-                    return false;
-                }
-
-                var page = (window?.Messages ?? []).Where(m => m is not null && m.ConversationId == conversationId && m.SequenceNumber > requestCursor)
-                    .OrderBy(m => m.SequenceNumber).ToList();
-                if (page.Count == 0)
-                {
-                    more = false;
-                    break;
-                }
-
-                cursor = page[^1].SequenceNumber;
-                more = window is not null && requestCursor < cursor && window.HasNewer;
-                if (collected is null)
-                {
-                    InsertMessagesInSequenceOrder(OrderAndFilterMessages(page));
-                    break;
-                }
-
-                collected.AddRange(page);
-            }
-
-            if (collected is { Count: > 0 })
-            {
-                InsertMessagesInSequenceOrder(OrderAndFilterMessages(collected));
-            }
-
-            _hasMoreNewerMessages = more;
-            _newerSequenceCursor = cursor;
-            if (!IsCurrent(refreshVersion, conversationId))
-            {
-                return false;
-            }
-
-            return !loadToEnd || !_hasMoreNewerMessages;
-        }
-        finally
-        {
-            if (_refreshVersion == refreshVersion)
-            {
-                _isLoadingNewer = false;
-                LoadPageAtPosition();
-            }
-
-            if (IsDirect)
-            {
-                _scrollToEnd.Refresh();
-            }
-        }
-    }
+    public Task<bool> LoadNewerMessages(bool loadToEnd, Guid conversationId, int refreshVersion) =>
+        _pages.LoadNewerAsync(loadToEnd, conversationId, refreshVersion);
 
     /// <summary>The direct panel's end-loading function: waits out running loads, then loads every newer page;
     /// true once nothing newer remains.</summary>
-    public async Task<bool> EnsureConversationEndLoaded(Guid conversationId)
-    {
-        var version = _refreshVersion;
-        while (true)
-        {
-            if (!IsCurrent(version, conversationId))
-            {
-                return false;
-            }
-
-            if (IsLoading)
-            {
-                await _recycleScrollView.Host.Frames.NextFrame();
-                continue;
-            }
-
-            if (!_hasMoreNewerMessages)
-            {
-                return true;
-            }
-
-            if (_chatScroll.Count == 0)
-            {
-                return false;
-            }
-
-            return await LoadNewerMessages(loadToEnd: true, conversationId, version);
-        }
-    }
+    public Task<bool> EnsureConversationEndLoaded(Guid conversationId) => _pages.EnsureEndLoadedAsync(conversationId);
 
     /// <summary>The first list index whose sequence number is greater than <paramref name="sequenceNumber"/>.</summary>
-    public int FindMessageInsertionIndex(long sequenceNumber)
-    {
-        var items = _chatScroll.Items;
-        int low = 0, high = items.Count;
-        while (low < high)
-        {
-            var middle = low + ((high - low) / 2);
-            if (sequenceNumber < items[middle].SequenceNumber)
-            {
-                high = middle;
-            }
-            else
-            {
-                low = middle + 1;
-            }
-        }
-
-        return low;
-    }
+    public int FindMessageInsertionIndex(long sequenceNumber) => _order.FindInsertionIndex(sequenceNumber);
 
     /// <summary>Merges a batch into the list at its sequence positions, one anchored insertion per run.</summary>
-    public void InsertMessagesInSequenceOrder(IReadOnlyList<GetMessagesResponse>? batch)
-    {
-        if (batch is null || batch.Count == 0)
-        {
-            return;
-        }
-
-        var sorted = Order(batch);
-        var i = 0;
-        while (i < sorted.Count)
-        {
-            var p = FindMessageInsertionIndex(sorted[i].SequenceNumber);
-            if (p >= _chatScroll.Count)
-            {
-                _chatScroll.AddRange(sorted.GetRange(i, sorted.Count - i));
-                return;
-            }
-
-            var below = _chatScroll.Items[p].SequenceNumber;
-            var end = i + 1;
-            while (end < sorted.Count && sorted[end].SequenceNumber < below)
-            {
-                end++;
-            }
-
-            _chatScroll.InsertRange(p, sorted.GetRange(i, end - i));
-            i = end;
-        }
-    }
+    public void InsertMessagesInSequenceOrder(IReadOnlyList<GetMessagesResponse>? batch) => _order.InsertInSequenceOrder(batch);
 
     /// <summary>Whether the message is new to the list; its keys are added whatever the answer.</summary>
-    public bool TryAddMessageKey(GetMessagesResponse message)
-    {
-        ArgumentNullException.ThrowIfNull(message);
-        if (IsDirect)
-        {
-            return _messageKeys.Add(string.IsNullOrEmpty(message.Id)
-                ? string.Format(CultureInfo.InvariantCulture, "{0:N}:{1}", message.ConversationId, message.SequenceNumber)
-                : message.Id);
-        }
-
-        var isNew = _messageKeys.Add(string.Format(CultureInfo.InvariantCulture, "sequence:{0:N}:{1}", message.ConversationId, message.SequenceNumber));
-        if (!string.IsNullOrEmpty(message.Id))
-        {
-            isNew &= _messageKeys.Add("id:" + message.Id);
-        }
-
-        return isNew;
-    }
+    public bool TryAddMessageKey(GetMessagesResponse message) => _order.TryAddKey(message);
 
     /// <summary>The new messages of the current conversation, in message order.</summary>
-    public List<GetMessagesResponse> OrderAndFilterMessages(IEnumerable<GetMessagesResponse?>? messages)
-    {
-        if (messages is null)
-        {
-            return [];
-        }
-
-        var present = messages.OfType<GetMessagesResponse>();
-        var ordered = IsDirect ? present.OrderBy(m => m.SequenceNumber) : present.OrderBy(m => m.SequenceNumber).ThenBy(m => m.SentAt);
-        var kept = ordered.Where(m => m.ConversationId == _currentConversationId && TryAddMessageKey(m)).ToList();
-        if (!IsDirect && kept.Any(IsInvitationAccepted))
-        {
-            _settings.InvitationAccepted?.Invoke();
-        }
-
-        return kept;
-    }
+    public List<GetMessagesResponse> OrderAndFilterMessages(IEnumerable<GetMessagesResponse?>? messages) => _order.OrderAndFilter(messages);
 
     /// <summary>Handles a pushed message (subscribed while the panel is pushed).</summary>
     public void OnMessageReceived(GetMessagesResponse? message)
@@ -465,7 +224,7 @@ public sealed class ConversationMessageList : IDisposable
     /// <summary>Appends a message and either follows it to the end or leaves it unseen below the viewport.</summary>
     public ChatElement? AddMessage(GetMessagesResponse message, bool countAsUnseen)
     {
-        var follow = (IsDirect || !_isLoadingLatest) && !IsScrollLocked && !_hasMoreNewerMessages && _chatScroll.IsNearEnd(_settings.followNewMessageThreshold);
+        var follow = (IsDirect || !_pages.IsLoadingLatest) && !IsScrollLocked && !_pages.HasMoreNewer && _chatScroll.IsNearEnd(_settings.followNewMessageThreshold);
         var sameSender = !IsDirect && _chatScroll.Count > 0 && string.Equals(_chatScroll.Items[^1].Sender, message.Sender, StringComparison.Ordinal);
         _chatScroll.Add(message);
         if (sameSender)
@@ -489,12 +248,12 @@ public sealed class ConversationMessageList : IDisposable
     /// offset into it.</summary>
     public void SaveCurrentScrollPosition(Guid conversationId)
     {
-        if (conversationId == Guid.Empty || _disposed || _isLoadingLatest || !ZuvevoVeziServices.TryGet<IChatService>(out var chat))
+        if (conversationId == Guid.Empty || _disposed || _pages.IsLoadingLatest || !ZuvevoVeziServices.TryGet<IChatService>(out var chat))
         {
             return;
         }
 
-        if (_chatScroll.Count == 0 || (!_hasMoreNewerMessages && _chatScroll.IsNearEnd(EndPositionTolerance)))
+        if (_chatScroll.Count == 0 || (!_pages.HasMoreNewer && _chatScroll.IsNearEnd(EndPositionTolerance)))
         {
             chat.SaveConversationScrollPosition(conversationId, null);
             return;
@@ -616,25 +375,8 @@ public sealed class ConversationMessageList : IDisposable
         _scrollToEnd.Dispose();
     }
 
-    private static bool IsInvitationAccepted(GetMessagesResponse message) =>
+    internal static bool IsInvitationAccepted(GetMessagesResponse message) =>
         message.Content is SystemMessageContentDto { Code: InvitationAcceptedCode };
-
-    private static List<GetMessagesResponse> Order(IEnumerable<GetMessagesResponse> batch) =>
-        [.. batch.OrderBy(m => m.SequenceNumber).ThenBy(m => m.SentAt)];
-
-    private static long HighestSequence(IEnumerable<GetMessagesResponse?> messages, Guid conversationId)
-    {
-        var highest = 0L;
-        foreach (var message in messages)
-        {
-            if (message is not null && message.ConversationId == conversationId && message.SequenceNumber > highest)
-            {
-                highest = message.SequenceNumber;
-            }
-        }
-
-        return highest;
-    }
 
     private static int IndexOf(IReadOnlyList<GetMessagesResponse> messages, Func<GetMessagesResponse, bool> match)
     {
@@ -649,19 +391,13 @@ public sealed class ConversationMessageList : IDisposable
         return -1;
     }
 
-    private bool IsCurrent(int version, Guid conversation) => _isActive && _refreshVersion == version && _currentConversationId == conversation;
-
     private void SetVisible(bool visible)
     {
         _isVisible = visible;
         _readTracker.SetPanelVisible(visible);
     }
 
-    private void DropLoads()
-    {
-        (_isLoadingLatest, _isLoadingOlder, _isLoadingNewer) = (false, false, false);
-        _refreshVersion++;
-    }
+    internal void ClearMessageKeys() => _order.ClearKeys();
 
     private void Subscribe()
     {
@@ -696,72 +432,7 @@ public sealed class ConversationMessageList : IDisposable
             close();
         }
 
-        LoadPageAtPosition();
-    }
-
-    /// <summary>Starts the page the position calls for. Also run when a load ends: a scroll made while it ran was
-    /// dropped, and a reader resting at the edge sends no further scroll.</summary>
-    private void LoadPageAtPosition()
-    {
-        if (_disposed || !_isActive || IsLoading || IsScrollLocked)
-        {
-            return;
-        }
-
-        if (_hasMoreOlderMessages && _chatScroll.IsNearStart(_settings.loadOlderThreshold))
-        {
-            LoadOlderMessages();
-        }
-        else if (_hasMoreNewerMessages && _chatScroll.IsNearEnd(_settings.loadNewerThreshold))
-        {
-            LoadNewerMessages(loadToEnd: false, _currentConversationId, _refreshVersion).Forget("Newer messages");
-        }
-    }
-
-    private async Task LoadOlderMessagesAsync()
-    {
-        if (_isLoadingOlder || _chatScroll.Count == 0)
-        {
-            return;
-        }
-
-        var conversation = _currentConversationId;
-        var version = _refreshVersion;
-        var boundary = _chatScroll.Items[0].SequenceNumber;
-        if (IsDirect && boundary <= 1)
-        {
-            return;
-        }
-
-        _isLoadingOlder = true;
-        var added = false;
-        try
-        {
-            var window = await ZuvevoVeziServices.Get<IChatService>().GetCachedConversationMessagesBefore(conversation, boundary, _settings.pageSize);
-            if (!IsCurrent(version, conversation))
-            {
-                return;
-            }
-
-            var page = window?.Messages ?? [];
-            var filtered = OrderAndFilterMessages(IsDirect ? page.Where(m => m is not null && m.SequenceNumber < boundary) : page);
-            _hasMoreOlderMessages = window is { HasOlder: true };
-            _chatScroll.InsertRange(0, filtered);
-            added = filtered.Count > 0;
-        }
-        finally
-        {
-            if (_refreshVersion == version)
-            {
-                _isLoadingOlder = false;
-
-                // A page that brought nothing new would only be asked for again.
-                if (added)
-                {
-                    LoadPageAtPosition();
-                }
-            }
-        }
+        _pages.LoadPageAtPosition();
     }
 
     private ChatElement CreateChatElement(ChatElement template, RectTransform parent)

@@ -20,21 +20,15 @@ public sealed class WebsocketConnectionHandler : IDisposable
     private readonly IDataSerialization dataSerialization;
     private readonly string address;
     private readonly string apiKey;
-    private readonly Func<Task<string>> authTokenProvider;
-    private readonly Func<Task> initializeServices;
     private readonly int requestTimeoutSeconds;
-    private readonly int reconnectionRetryDelaySeconds;
-    private readonly int reconnectionFailureThreshold;
     private readonly EngineHost host;
+    private readonly GatewayReconnectionFlow flow;
     private GatewaySocket? websocket;
     private TaskCompletionSource<bool>? opening;
     private PendingGatewayRequestBucket? pendingRequests;
-    private TaskCompletionSource<bool>? reconnectionCompletionSource;
     private long messageCounter;
-    private bool servicesInitialized;
     private bool isSuspended;
     private bool isDisposed;
-    private bool startingServices;
 
     /// <exception cref="ArgumentException">A blank address or key, or a missing provider.</exception>
     /// <exception cref="ArgumentOutOfRangeException">A time-out, delay or threshold below one.</exception>
@@ -61,12 +55,9 @@ public sealed class WebsocketConnectionHandler : IDisposable
         this.dataSerialization = dataSerialization;
         this.address = address;
         this.apiKey = apiKey;
-        this.authTokenProvider = authTokenProvider;
-        this.initializeServices = initializeServices;
         this.requestTimeoutSeconds = requestTimeoutSeconds;
-        this.reconnectionRetryDelaySeconds = reconnectionRetryDelaySeconds;
-        this.reconnectionFailureThreshold = reconnectionFailureThreshold;
         this.host = host;
+        flow = new GatewayReconnectionFlow(this, host, authTokenProvider, initializeServices, reconnectionRetryDelaySeconds, reconnectionFailureThreshold);
         SMApplicationEventHandler.OnApplicationFocusChanged += OnFocusChanged;
         SMApplicationEventHandler.OnApplicationResumed += OnResumed;
         SMApplicationEventHandler.OnApplicationExit += Dispose;
@@ -80,7 +71,11 @@ public sealed class WebsocketConnectionHandler : IDisposable
     public bool IsConnected { get; private set; }
 
     /// <summary>Connected, with the services started on this socket.</summary>
-    public bool IsInitialized => IsConnected && servicesInitialized;
+    public bool IsInitialized => IsConnected && flow.ServicesInitialized;
+
+    internal bool IsDisposed => isDisposed;
+
+    internal bool IsSuspended => isSuspended;
 
     public Task<bool> Initialize() => ReconnectUntilInitialized();
 
@@ -97,15 +92,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
             return Task.FromResult(false);
         }
 
-        if (reconnectionCompletionSource is { } running)
-        {
-            return running.Task;
-        }
-
-        var source = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-        reconnectionCompletionSource = source;
-        RunFlowGuarded(source).Forget("Gateway reconnection flow");
-        return source.Task;
+        return flow.Start();
     }
 
     /// <summary>Sends a request once connected and awaits its answer; every failure is a failed result, never an error.</summary>
@@ -201,9 +188,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
         SMApplicationEventHandler.OnApplicationFocusChanged -= OnFocusChanged;
         SMApplicationEventHandler.OnApplicationResumed -= OnResumed;
         SMApplicationEventHandler.OnApplicationExit -= Dispose;
-        var flow = reconnectionCompletionSource;
-        reconnectionCompletionSource = null;
-        flow?.TrySetResult(false);
+        flow.Cancel();
         MarkDisconnected("WebSocket connection was disconnected.");
         CloseSocket();
     }
@@ -216,104 +201,9 @@ public sealed class WebsocketConnectionHandler : IDisposable
         }
     }
 
-    private bool IsSocketOpen() => websocket is { IsOpen: true };
+    internal bool IsSocketOpen() => websocket is { IsOpen: true };
 
-    private async Task RunFlowGuarded(TaskCompletionSource<bool> source)
-    {
-        try
-        {
-            await RunReconnectionFlow(source);
-        }
-        catch (Exception e)
-        {
-            ZuvevoVeziLogger.Error("WebSocket reconnection flow stopped unexpectedly: " + e.Message);
-            EndFlow(source, false);
-        }
-    }
-
-    private async Task RunReconnectionFlow(TaskCompletionSource<bool> source)
-    {
-        var failures = 0;
-        while (true)
-        {
-            if (isDisposed)
-            {
-                EndFlow(source, false);
-                return;
-            }
-
-            if (isSuspended)
-            {
-                await host.Frames.Delay(reconnectionRetryDelaySeconds, ignoreTimeScale: true);
-                continue;
-            }
-
-            try
-            {
-                servicesInitialized = false;
-                if (!IsSocketOpen())
-                {
-                    ZuvevoVeziLogger.Info("Starting WebSocket connection flow.");
-                    var token = await authTokenProvider();
-                    if (isDisposed)
-                    {
-                        EndFlow(source, false);
-                        return;
-                    }
-
-                    ZuvevoVeziLogger.Info("Authentication token retrieved.");
-                    if (!await Connect(token))
-                    {
-                        throw new InvalidOperationException("Could not connect to the WebSocket server.");
-                    }
-                }
-
-                startingServices = true;
-                try
-                {
-                    await initializeServices();
-                }
-                finally
-                {
-                    startingServices = false;
-                }
-
-                if (!IsSocketOpen())
-                {
-                    throw new InvalidOperationException("The WebSocket connection closed before the operation completed.");
-                }
-
-                servicesInitialized = true;
-                EndFlow(source, true);
-                ZuvevoVeziLogger.Info("ZuvevoVezi WebSocket and services initialized successfully.");
-                return;
-            }
-            catch (Exception e)
-            {
-                failures++;
-                ZuvevoVeziLogger.Error(string.Format(CultureInfo.InvariantCulture, "WebSocket reconnection attempt {0} failed: {1}", failures, e.Message));
-                ResetConnection("WebSocket reconnection attempt failed.");
-                if (failures == reconnectionFailureThreshold && ZuvevoVeziManager.Loaded is { IsInitialized: true, IsAvailable: true })
-                {
-                    RaiseReconnectionFailed();
-                }
-
-                await host.Frames.Delay(reconnectionRetryDelaySeconds, ignoreTimeScale: true);
-            }
-        }
-    }
-
-    private void EndFlow(TaskCompletionSource<bool> source, bool result)
-    {
-        if (reconnectionCompletionSource == source)
-        {
-            reconnectionCompletionSource = null;
-        }
-
-        source.TrySetResult(result);
-    }
-
-    private static void RaiseReconnectionFailed()
+    internal static void RaiseReconnectionFailed()
     {
         try
         {
@@ -325,7 +215,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
         }
     }
 
-    private async Task<bool> Connect(string token)
+    internal async Task<bool> Connect(string token)
     {
         if (isDisposed)
         {
@@ -437,11 +327,11 @@ public sealed class WebsocketConnectionHandler : IDisposable
     private void MarkDisconnected(string reason)
     {
         IsConnected = false;
-        servicesInitialized = false;
+        flow.ServicesLost();
         pendingRequests?.FailAll(new InvalidOperationException(reason));
     }
 
-    private void ResetConnection(string reason)
+    internal void ResetConnection(string reason)
     {
         MarkDisconnected(reason);
         CloseSocket();
@@ -471,7 +361,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
         IsConnected = false;
 
         // The services' start sends through here: waiting for the flow that awaits it would wait for ever.
-        if (!startingServices && await ReconnectUntilInitialized() && IsSocketOpen())
+        if (!flow.IsStartingServices && await ReconnectUntilInitialized() && IsSocketOpen())
         {
             IsConnected = true;
             return;

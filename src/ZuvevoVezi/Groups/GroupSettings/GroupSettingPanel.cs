@@ -33,12 +33,13 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
     public const string RemoveConfirmKey = "GROUP_SETTINGS_REMOVE_MEMBER_CONFIRM";
     public const string DisbandConfirmKey = "GROUP_SETTINGS_DISBAND_CONFIRM";
 
-    private readonly Dictionary<string, GroupSettingMemberItemView> _memberItems = new(StringComparer.Ordinal);
-    private readonly List<string> _memberIds = [];
+    private GroupSettingMembers _members;
     private GetConversationDetailResponse? _detail;
     private bool _isBusy;
     private GroupAvatarController? _avatarController;
     private long _shownCountdownSeconds = -1;
+
+    public GroupSettingPanel() => _members = new GroupSettingMembers(this);
 
     public Label? groupNameText { get; set; }
 
@@ -81,12 +82,12 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
 
     public GetConversationDetailResponse? Detail => _detail;
 
-    public IReadOnlyList<string> MemberIds => _memberIds;
+    public IReadOnlyList<string> MemberIds => _members.Ids;
 
     public GroupAvatarController? AvatarController => _avatarController;
 
     /// <summary>The shown rows by member id.</summary>
-    public IReadOnlyDictionary<string, GroupSettingMemberItemView> MemberItems => _memberItems;
+    public IReadOnlyDictionary<string, GroupSettingMemberItemView> MemberItems => _members.Items;
 
     /// <summary>"HH:MM:SS" with the whole hours (three digits past 99), or "00:00:00" at zero or below.</summary>
     public static string FormatCountdown(TimeSpan remaining) => remaining <= TimeSpan.Zero
@@ -140,7 +141,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         if (_detail is { } detail && !_isBusy)
         {
             Push<ShareContactPopup, GroupInvitationShareContactContext>(
-                new GroupInvitationShareContactContext(detail.ConversationId, detail.GroupDisplayId, detail.GroupName, detail.GroupAvatar, _memberIds), "invitation popup");
+                new GroupInvitationShareContactContext(detail.ConversationId, detail.GroupDisplayId, detail.GroupName, detail.GroupAvatar, _members.Ids), "invitation popup");
         }
     }
 
@@ -152,7 +153,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
             Push<SharePanel, SharePanelContext>(new SharePanelContext
             {
                 ShareMessage = GetFullInviteLink(), GroupConversationId = detail.ConversationId, GroupName = detail.GroupName,
-                GroupDisplayId = detail.GroupDisplayId, GroupAvatarId = detail.GroupAvatar, GroupMemberUserIds = [.. _memberIds],
+                GroupDisplayId = detail.GroupDisplayId, GroupAvatarId = detail.GroupAvatar, GroupMemberUserIds = [.. _members.Ids],
                 InitialTab = SharePanelTab.Friends,
             }, "share panel");
         }
@@ -201,7 +202,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
             return;
         }
 
-        var name = _memberItems.TryGetValue(userId, out var row) ? row.DisplayName : string.Empty;
+        var name = _members.Items.TryGetValue(userId, out var row) ? row.DisplayName : string.Empty;
         ZuvevoVeziServices.Get<IDialogService>().Create(RemoveConfirmKey, name)
             .AddYellowButton("CANCEL", null)
             .AddRedButton("CONFIRM", () => RemoveMemberAsync(userId).Forget("Removing a group member"))
@@ -267,12 +268,14 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         copyGroupIdButton?.OnClick.AddListener(OnCopyGroupIdButtonClick);
     }
 
+    // A copy's part must serve the copy, not its template.
+    protected override void OnInstantiated() => _members = new GroupSettingMembers(this);
+
     protected override void OnContextChanged(GroupSettingPanelContext? context)
     {
         _detail = null;
-        _memberIds.Clear();
         SetBusy(false);
-        DestroyMemberItems();
+        _members.Clear();
         ClearPresentation();
         if (context?.Data is null)
         {
@@ -287,8 +290,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
     protected override Task OnPopped(MenuContext context)
     {
         _detail = null;
-        _memberIds.Clear();
-        DestroyMemberItems();
+        _members.Clear();
         return Task.CompletedTask;
     }
 
@@ -317,14 +319,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
             detail.ConversationId = context.ConversationId;
         }
 
-        _memberIds.Clear();
-        foreach (var id in (string?[])[detail.Creator, .. detail.Members ?? []])
-        {
-            if (!string.IsNullOrWhiteSpace(id) && !_memberIds.Contains(id, StringComparer.Ordinal))
-            {
-                _memberIds.Add(id);
-            }
-        }
+        _members.SetIds(detail);
 
         if (groupNameText is not null)
         {
@@ -337,62 +332,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
 
         RefreshActionStates();
-        await Task.WhenAll(_avatarController?.Repaint(detail.GroupAvatar) ?? Task.CompletedTask, LoadMembersAsync(detail.Creator));
-    }
-
-    private async Task LoadMembersAsync(string? creatorId)
-    {
-        var detail = _detail;
-        DestroyMemberItems();
-        if (_memberIds.Count == 0)
-        {
-            SetMemberCount();
-            return;
-        }
-
-        var names = GroupProfilePanelView.GetMemberUsernames(_memberIds);
-        var wins = GroupProfilePanelView.GetMembersWinCounts(_memberIds);
-        await Task.WhenAll(names, wins);
-        if (IsDestroyed || _detail != detail || detail is null || membersParent is null || memberItemTemplate is null)
-        {
-            return;
-        }
-
-        foreach (var id in _memberIds)
-        {
-            var name = names.Result.GetValueOrDefault(id);
-            var row = GameObject.Instantiate(memberItemTemplate, membersParent);
-            row.GameObject.SetActive(true);
-            var profile = new UserProfileContext
-            {
-                UserId = id, Username = string.IsNullOrWhiteSpace(name) ? id : name, GroupConversationId = detail.ConversationId,
-                GroupOwnerUserId = detail.Creator, OnKicked = () => RemoveMemberLocallyFor(detail, id),
-            };
-            row.Repaint(id, name, wins.Result.GetValueOrDefault(id), string.Equals(id, creatorId, StringComparison.Ordinal), OnRemoveMemberRequested, profile);
-            row.SetInteractive(!_isBusy);
-            _memberItems[id] = row;
-        }
-
-        SetMemberCount();
-    }
-
-    private void RemoveMemberLocallyFor(GetConversationDetailResponse detail, string userId)
-    {
-        if (_detail == detail)
-        {
-            RemoveMemberLocally(userId);
-        }
-    }
-
-    private void RemoveMemberLocally(string userId)
-    {
-        _memberIds.RemoveAll(id => string.Equals(id, userId, StringComparison.Ordinal));
-        if (_memberItems.Remove(userId, out var row))
-        {
-            row.GameObject.Destroy();
-        }
-
-        SetMemberCount();
+        await Task.WhenAll(_avatarController?.Repaint(detail.GroupAvatar) ?? Task.CompletedTask, _members.LoadAsync(detail.Creator));
     }
 
     private async Task RefreshLinkAsync()
@@ -447,7 +387,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
             return;
         }
 
-        RemoveMemberLocallyFor(detail, userId);
+        _members.RemoveLocallyFor(detail, userId);
     }
 
     private async Task DisbandAsync()
@@ -495,10 +435,7 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
 
         RefreshInviteLinkUi();
-        foreach (var row in _memberItems.Values)
-        {
-            row.SetInteractive(!_isBusy);
-        }
+        _members.SetInteractive(!_isBusy);
     }
 
     private void RefreshInviteLinkUi()
@@ -532,14 +469,6 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
     }
 
-    private void SetMemberCount()
-    {
-        if (memberCountText is not null)
-        {
-            memberCountText.Text = _memberIds.Count.ToString(CultureInfo.InvariantCulture) + "/" + GroupProfilePanelView.MaximumMemberCountText();
-        }
-    }
-
     private void ClearPresentation()
     {
         _avatarController?.Clear();
@@ -552,16 +481,6 @@ public sealed class GroupSettingPanel : MenuPanel<GroupSettingPanelContext>, IUp
         }
 
         refreshTimerText?.GameObject.SetActive(false);
-        SetMemberCount();
-    }
-
-    private void DestroyMemberItems()
-    {
-        foreach (var row in _memberItems.Values)
-        {
-            row.GameObject.Destroy();
-        }
-
-        _memberItems.Clear();
+        _members.ShowCount();
     }
 }

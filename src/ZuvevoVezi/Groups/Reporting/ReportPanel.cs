@@ -1,20 +1,11 @@
-using System.Globalization;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using ZuvevoVezi.Common;
-using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Core;
-using ZuvevoVezi.Core.Chat;
-using ZuvevoVezi.Core.GameDataProviders;
 using ZuvevoVezi.Core.Reports;
-using ZuvevoVezi.Core.SocialUI;
-using ZuvevoVezi.Core.UpdateTime;
 using ZuvevoVezi.UI;
-using ZuvevoVezi.UI.Keyboard;
 using ZuvevoVezi.UI.Localization;
 using ZuvevoVezi.UI.MenuStack;
 using ZuvevoVezi.UI.SlidingPanels;
@@ -44,22 +35,19 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
     public const string UnknownErrorKey = "REPORT_ERROR_UNKNOWN";
     public const string SubmittedKey = "Report submitted";
 
-    private readonly List<CategoryGroup> _categories = [];
-    private readonly List<ReportReasonItemView> _reasonItems = [];
-    private readonly List<ReportMessageItemView> _messageItems = [];
-    private readonly HashSet<long> _selectedSequenceNumbers = [];
+    private readonly List<ReportCategoryGroup> _categories = [];
+    private ReportEvidenceMessages _evidence;
+    private ReportStageView _view;
+    private ReportTextField _text;
     private ReportStage _stage;
-    private CategoryGroup? _selectedCategory;
+    private ReportCategoryGroup? _selectedCategory;
     private ReportReasonOption? _selectedReason;
     private bool _initialized;
     private bool _isSubmitting;
-    private bool _isLoadingMessages;
-    private bool _messageLoadFailed;
-    private bool _suppressTextChanged;
     private int _sessionVersion;
-    private int _messageLoadVersion;
-    private LayoutElement? _reporterTextLayout;
     private bool _followsLocalization;
+
+    public ReportPanel() => (_evidence, _view, _text) = (new(this), new(this), new(this));
 
     public enum ReportStage
     {
@@ -125,22 +113,22 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
 
     public bool IsSubmitting => _isSubmitting;
 
-    public bool IsLoadingMessages => _isLoadingMessages;
+    public bool IsLoadingMessages => _evidence.IsLoading;
 
-    public bool MessageLoadFailed => _messageLoadFailed;
+    public bool MessageLoadFailed => _evidence.LoadFailed;
 
-    public IReadOnlyList<ReportReasonItemView> ReasonItems => _reasonItems;
+    public IReadOnlyList<ReportReasonItemView> ReasonItems => _view.ReasonItems;
 
-    public IReadOnlyList<ReportMessageItemView> MessageItems => _messageItems;
+    public IReadOnlyList<ReportMessageItemView> MessageItems => _evidence.Rows;
 
-    public IReadOnlyCollection<long> SelectedSequenceNumbers => _selectedSequenceNumbers;
+    public IReadOnlyCollection<long> SelectedSequenceNumbers => _evidence.SelectedSequenceNumbers;
 
     /// <summary>The selection instruction of the last render: its key and text, or none.</summary>
-    public string? MessageInstructionKey { get; private set; }
+    public string? MessageInstructionKey => _view.MessageInstructionKey;
 
-    private string InputText => mobileKeyboard is not null ? mobileKeyboard.InputText : reporterTextInput?.Text ?? string.Empty;
+    internal int SessionVersion => _sessionVersion;
 
-    private bool IsCurrentLoadShape => _stage == ReportStage.Evidence && _selectedReason is { MessageSelectionEnabled: true };
+    internal bool IsCurrentLoadShape => _stage == ReportStage.Evidence && _selectedReason is { MessageSelectionEnabled: true };
 
     public int GetMinimumSelectedMessages() => Math.Max(0, CurrentContext?.Configuration.Policy?.MinimumSelectedMessages ?? 0);
 
@@ -159,15 +147,15 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
 
         if (reason.MessageSelectionEnabled)
         {
-            var count = _selectedSequenceNumbers.Count;
-            if (_isLoadingMessages || _messageLoadFailed || context.ConversationId == Guid.Empty || context.MessageSource is null
+            var count = _evidence.SelectedCount;
+            if (_evidence.IsLoading || _evidence.LoadFailed || context.ConversationId == Guid.Empty || context.MessageSource is null
                 || count < GetMinimumSelectedMessages() || count > GetMaximumSelectedMessages())
             {
                 return false;
             }
         }
 
-        var text = InputText;
+        var text = _text.Text;
         if (reason.TextInputMode == ReportTextInputMode.Required && string.IsNullOrWhiteSpace(text))
         {
             return false;
@@ -176,74 +164,23 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         return text.Length == 0 || text.Length <= GetMaximumReporterTextLength();
     }
 
-    /// <summary>The key of a refused draft: the first field error's code, else the error code, else the unknown error.</summary>
-    public static string ResolvePreparationFailureKey(ReportPreparationResult? result) =>
-        result is null ? UnknownErrorKey : FirstCode(result.FieldErrors, result.ErrorCode) ?? UnknownErrorKey;
-
-    /// <summary>The key of a failed submission: the first field error's code, else the error code, else one per kind.</summary>
-    public static string ResolveGatewayFailureKey<T>(ReportGatewayResult<T>? result) =>
-        result is null ? UnknownErrorKey : FirstCode(result.FieldErrors, result.ErrorCode) ?? result.FailureKind switch
-        {
-            ReportFailureKind.NotConfigured => "REPORT_ERROR_NOT_CONFIGURED",
-            ReportFailureKind.Transport => "REPORT_ERROR_CONNECTION",
-            ReportFailureKind.Authentication => "REPORT_ERROR_AUTHENTICATION",
-            ReportFailureKind.Authorization => "REPORT_ERROR_AUTHORIZATION",
-            ReportFailureKind.Conflict => "REPORT_ERROR_CONFLICT",
-            ReportFailureKind.RateLimited => "REPORT_ERROR_RATE_LIMITED",
-            ReportFailureKind.ServiceUnavailable => "REPORT_ERROR_SERVICE_UNAVAILABLE",
-            ReportFailureKind.ServerError => "REPORT_ERROR_SERVER",
-            _ => UnknownErrorKey,
-        };
-
-    /// <summary>The reasons grouped by category in the order of first appearance, null entries skipped.</summary>
-    public static List<CategoryGroup> BuildCategories(IEnumerable<ReportReasonOption?> reasons)
-    {
-        var groups = new List<CategoryGroup>();
-        foreach (var reason in reasons)
-        {
-            if (reason is null)
-            {
-                continue;
-            }
-
-            var group = groups.Find(g => g.Representative.CategoryId == reason.CategoryId);
-            if (group is null)
-            {
-                group = new CategoryGroup(reason);
-                groups.Add(group);
-            }
-
-            group.Reasons.Add(reason);
-        }
-
-        return groups;
-    }
-
     protected override void OnInitialize()
     {
         base.OnInitialize();
         Subscribe(backButton, OnBackClicked);
         Subscribe(closeButton, OnCloseClicked);
         Subscribe(sendButton, OnSendClicked);
-        _reporterTextLayout = reporterTextSection?.GetComponent<LayoutElement>();
-        mobileKeyboard ??= reporterTextInput?.GetComponent<RichTextMobileKeyboard>();
-        if (mobileKeyboard is not null)
-        {
-            mobileKeyboard.InputTextChanged -= OnReporterTextChanged;
-            mobileKeyboard.InputTextChanged += OnReporterTextChanged;
-            mobileKeyboard.KeyboardDockTarget = panelBody;
-        }
-        else
-        {
-            reporterTextInput?.OnValueChanged.RemoveListener(OnReporterTextChanged);
-            reporterTextInput?.OnValueChanged.AddListener(OnReporterTextChanged);
-        }
+        _view.Initialize();
+        _text.Attach();
 
         SMLocalize.LocalizationChanged -= OnLocalizationChanged;
         SMLocalize.LocalizationChanged += OnLocalizationChanged;
         _followsLocalization = true;
         _initialized = true;
     }
+
+    // A copy's parts must serve the copy, not its template.
+    protected override void OnInstantiated() => (_evidence, _view, _text) = (new(this), new(this), new(this));
 
     protected internal override bool TryApplyContext(MenuContext context) =>
         context.Payload is ReportPanelContext { Configuration.Reasons.Count: > 0 } && base.TryApplyContext(context);
@@ -253,7 +190,7 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         base.OnContextChanged(context);
         NewSession();
         ResetState();
-        _categories.AddRange(BuildCategories(context?.Configuration.Reasons ?? []));
+        _categories.AddRange(ReportCategoryGroup.Build(context?.Configuration.Reasons ?? []));
         _stage = ReportStage.Categories;
         RenderStage();
     }
@@ -288,17 +225,9 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         backButton?.OnClick.RemoveListener(OnBackClicked);
         closeButton?.OnClick.RemoveListener(OnCloseClicked);
         sendButton?.OnClick.RemoveListener(OnSendClicked);
-        if (mobileKeyboard is not null)
-        {
-            mobileKeyboard.InputTextChanged -= OnReporterTextChanged;
-        }
-
-        reporterTextInput?.OnValueChanged.RemoveListener(OnReporterTextChanged);
+        _text.Detach();
         base.OnDestroy();
     }
-
-    private static string? FirstCode(IReadOnlyList<ReportFieldError> fieldErrors, string? errorCode) =>
-        fieldErrors.FirstOrDefault(e => !string.IsNullOrWhiteSpace(e.Code))?.Code ?? (string.IsNullOrWhiteSpace(errorCode) ? null : errorCode);
 
     private static void Subscribe(Button? button, Action action)
     {
@@ -306,39 +235,10 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         button?.OnClick.AddListener(action);
     }
 
-    private static void SetLocalizedText(LocalizationText? target, string? key, string? fallback)
-    {
-        if ((target?.CurrentText ?? target?.GetComponent<Label>()) is not { } label)
-        {
-            return;
-        }
-
-        if (string.IsNullOrWhiteSpace(key))
-        {
-            label.Text = fallback ?? string.Empty;
-            return;
-        }
-
-        target!.LocalizeText(key);
-        if (label.Text == key && !string.IsNullOrEmpty(fallback))
-        {
-            label.Text = fallback;
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
-
     private void NewSession()
     {
         _sessionVersion++;
-        _messageLoadVersion++;
-        _isLoadingMessages = false;
+        _evidence.Invalidate();
     }
 
     private void ResetState()
@@ -346,45 +246,21 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         _stage = ReportStage.Categories;
         _selectedCategory = null;
         _selectedReason = null;
-        _messageLoadFailed = false;
         _isSubmitting = false;
-        _isLoadingMessages = false;
         _categories.Clear();
-        ClearReasonItems();
+        _view.ClearReasonItems();
         ClearEvidenceValues();
     }
 
     private void ClearEvidenceValues()
     {
-        _selectedSequenceNumbers.Clear();
-        _isLoadingMessages = false;
-        _messageLoadFailed = false;
-        ClearMessageItems();
-        SetReporterText(string.Empty);
-        SetText(messageCounterText, string.Empty);
-        SetText(reportCounterText, "0");
+        _evidence.Clear();
+        _text.Set(string.Empty);
+        _view.ClearCounters();
         UpdateSendButton();
     }
 
-    private void SetReporterText(string text)
-    {
-        if (reporterTextInput is null)
-        {
-            return;
-        }
-
-        _suppressTextChanged = true;
-        try
-        {
-            reporterTextInput.SetTextWithoutNotify(text);
-        }
-        finally
-        {
-            _suppressTextChanged = false;
-        }
-    }
-
-    private void OnCategorySelected(CategoryGroup group)
+    private void OnCategorySelected(ReportCategoryGroup group)
     {
         if (_isSubmitting)
         {
@@ -425,7 +301,7 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         }
 
         mobileKeyboard?.CloseKeyboard();
-        InvalidateMessageLoad();
+        _evidence.Invalidate();
         ClearEvidenceValues();
         if (_stage == ReportStage.Evidence && _selectedCategory is { HasSubcategories: true })
         {
@@ -449,43 +325,16 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
             return;
         }
 
-        var evidence = _stage == ReportStage.Evidence;
-        var messages = evidence && _selectedReason is { MessageSelectionEnabled: true };
-        var text = evidence && _selectedReason is { } reason && reason.TextInputMode != ReportTextInputMode.Disabled;
-        reasonListSection?.SetActive(!evidence);
-        evidenceSection?.SetActive(messages);
-        reporterTextSection?.SetActive(text);
-        sendButton?.GameObject.SetActive(evidence);
-        if (text && _reporterTextLayout is not null)
-        {
-            var height = messages ? textSectionHeightWithMessages : textSectionHeightWithoutMessages;
-            height = height > 0 ? height : messages ? DefaultTextSectionHeightWithMessages : DefaultTextSectionHeightWithoutMessages;
-            if (MathF.Abs(_reporterTextLayout.PreferredHeight - height) > 1e-5f)
-            {
-                _reporterTextLayout.PreferredHeight = height;
-            }
-        }
-
-        if (backButton is not null)
-        {
-            backButton.GameObject.SetActive(_stage != ReportStage.Categories);
-            backButton.Interactable = !_isSubmitting;
-        }
-
-        if (closeButton is not null)
-        {
-            closeButton.Interactable = true;
-        }
-
+        _view.ShowSections(_stage, _selectedReason, _isSubmitting);
         RenderHeader();
         switch (_stage)
         {
             case ReportStage.Categories:
-                RenderReasonRows(_categories.Select(g => (g.Representative.CategoryTitleLocalizationKey, g.Representative.CategoryFallbackName,
+                _view.RenderReasonRows(_categories.Select(g => (g.Representative.CategoryTitleLocalizationKey, g.Representative.CategoryFallbackName,
                     (Action)(() => OnCategorySelected(g)))));
                 break;
             case ReportStage.Subcategories:
-                RenderReasonRows((_selectedCategory?.Reasons ?? []).Where(r => r.SubcategoryId is not null)
+                _view.RenderReasonRows((_selectedCategory?.Reasons ?? []).Where(r => r.SubcategoryId is not null)
                     .Select(r => (r.TitleLocalizationKey, r.FallbackName, (Action)(() => OnReasonSelected(r)))));
                 break;
             default:
@@ -494,268 +343,46 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         }
     }
 
-    private void RenderHeader()
-    {
-        switch (_stage)
-        {
-            case ReportStage.Categories:
-                SetLocalizedText(headerTitle, ReportTitleKey, null);
-                SetLocalizedText(headerSubtitle, CategoryPromptKey, null);
-                break;
-            case ReportStage.Subcategories when _selectedCategory?.Representative is { } first:
-                SetLocalizedText(headerTitle, first.CategoryTitleLocalizationKey, first.CategoryFallbackName);
-                SetLocalizedText(headerSubtitle, first.CategoryDescriptionLocalizationKey, null);
-                break;
-            case ReportStage.Evidence when _selectedReason is { SubcategoryId: not null } reason:
-                SetLocalizedText(headerTitle, reason.TitleLocalizationKey, reason.FallbackName);
-                SetLocalizedText(headerSubtitle, reason.DescriptionLocalizationKey, null);
-                break;
-            case ReportStage.Evidence when _selectedReason is { } reason:
-                SetLocalizedText(headerTitle, reason.CategoryTitleLocalizationKey, reason.CategoryFallbackName);
-                SetLocalizedText(headerSubtitle, reason.CategoryDescriptionLocalizationKey, null);
-                break;
-        }
-    }
-
-    private void RenderReasonRows(IEnumerable<(string? Key, string Fallback, Action Clicked)> rows)
-    {
-        ClearReasonItems();
-        if (reasonItemTemplate is null || reasonContent is null)
-        {
-            return;
-        }
-
-        foreach (var (key, fallback, clicked) in rows)
-        {
-            var row = GameObject.Instantiate(reasonItemTemplate, reasonContent);
-            row.GameObject.SetActive(true);
-            row.Bind(key, fallback, clicked);
-            _reasonItems.Add(row);
-        }
-
-        LayoutRebuilder.ForceRebuildLayoutImmediate(reasonContent);
-        reasonScrollView?.ScrollToTop();
-    }
+    private void RenderHeader() => _view.RenderHeader(_stage, _selectedCategory, _selectedReason);
 
     private void RenderEvidence()
     {
-        ClearReasonItems();
+        _view.ClearReasonItems();
         var reason = _selectedReason;
         messageSelectionSection?.SetActive(reason?.MessageSelectionEnabled == true);
         if (reason?.TextInputMode == ReportTextInputMode.Disabled)
         {
-            SetReporterText(string.Empty);
+            _text.Set(string.Empty);
             mobileKeyboard?.CloseKeyboard();
         }
 
         if (reason?.MessageSelectionEnabled == true)
         {
-            BeginLoadMessages();
+            _evidence.BeginLoad();
         }
         else
         {
-            InvalidateMessageLoad();
-            ClearMessageItems();
+            _evidence.Invalidate();
+            _evidence.ClearRows();
         }
 
         RenderEvidenceInstructions();
-        RefreshMessageSelectionViews();
+        _evidence.RefreshViews();
         UpdateSendButton();
     }
 
-    private void RenderEvidenceInstructions()
+    private void RenderEvidenceInstructions() => _view.RenderEvidenceInstructions(_selectedReason, _evidence);
+
+    /// <summary>Redraws what follows the evidence: its instructions and the send button.</summary>
+    internal void OnEvidenceChanged()
     {
-        if (_selectedReason is not { } reason)
-        {
-            SetText(messageCounterText, string.Empty);
-            SetText(reporterTextInstruction, string.Empty);
-            SetInstruction(null);
-            return;
-        }
-
-        var maximum = GetMaximumSelectedMessages();
-        SetText(messageCounterText, reason.MessageSelectionEnabled
-            ? string.Format(CultureInfo.InvariantCulture, "({0}/{1})", _selectedSequenceNumbers.Count, maximum) : string.Empty);
-        var length = GetMaximumReporterTextLength();
-        SetText(reporterTextInstruction, reason.TextInputMode switch
-        {
-            ReportTextInputMode.Optional => SMLocalize.Get(TextOptionalKey, length) ?? string.Empty,
-            ReportTextInputMode.Required => SMLocalize.Get(TextRequiredKey, length) ?? string.Empty,
-            _ => string.Empty,
-        });
-        if (!reason.MessageSelectionEnabled)
-        {
-            SetInstruction(null);
-            return;
-        }
-
-        var minimum = GetMinimumSelectedMessages();
-        SetInstruction(_messageLoadFailed ? MessagesUnavailableKey : _isLoadingMessages ? MessagesLoadingKey
-            : minimum == maximum ? SelectMessagesExactKey : SelectMessagesRangeKey, minimum, maximum);
-    }
-
-    private void SetInstruction(string? key, int minimum = 0, int maximum = 0)
-    {
-        MessageInstructionKey = key;
-        object[] args = key == SelectMessagesExactKey ? [minimum] : key == SelectMessagesRangeKey ? [minimum, maximum] : [];
-        SetText(messageInstructionText, key is null ? string.Empty : SMLocalize.Get(key, args) ?? key);
-    }
-
-    private void InvalidateMessageLoad()
-    {
-        _isLoadingMessages = false;
-        _messageLoadVersion++;
-    }
-
-    private void BeginLoadMessages()
-    {
-        InvalidateMessageLoad();
-        ClearMessageItems();
-        _selectedSequenceNumbers.Clear();
-        _messageLoadFailed = false;
-        if (CurrentContext is { ConversationId: var conversation, MessageSource: not null, Target: UserReportTarget { UserId: var userId } }
-            && conversation != Guid.Empty && !string.IsNullOrWhiteSpace(userId) && ZuvevoVeziServices.TryGet<IChatService>(out var chat) && chat is not null)
-        {
-            _isLoadingMessages = true;
-            LoadMessagesAsync(chat, conversation, userId.Trim(), _messageLoadVersion, _sessionVersion).Forget("Loading report evidence");
-            return;
-        }
-
-        _isLoadingMessages = false;
-        _messageLoadFailed = true;
         RenderEvidenceInstructions();
         UpdateSendButton();
     }
 
-    private async Task LoadMessagesAsync(IChatService chat, Guid conversationId, string userId, int loadVersion, int sessionVersion)
+    internal void UpdateSendButton()
     {
-        (ReportEvidenceReader.Outcome Outcome, IReadOnlyList<GetMessagesResponse> Messages) read;
-        try
-        {
-            read = await ReportEvidenceReader.ReadAsync(chat, conversationId, userId, () => IsCurrentLoad(loadVersion, sessionVersion, conversationId));
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ZuvevoVeziLogger.Error("Could not load report messages: " + exception.Message);
-            read = (ReportEvidenceReader.Outcome.Failed, []);
-        }
-
-        if (read.Outcome == ReportEvidenceReader.Outcome.Failed)
-        {
-            SetMessageLoadFailed(loadVersion, sessionVersion, conversationId);
-        }
-        else if (read.Outcome == ReportEvidenceReader.Outcome.Loaded && IsCurrentLoad(loadVersion, sessionVersion, conversationId))
-        {
-            _isLoadingMessages = false;
-            _messageLoadFailed = false;
-            PaintMessages(read.Messages);
-            RenderEvidenceInstructions();
-            UpdateSendButton();
-        }
-    }
-
-    private bool IsCurrentLoad(int loadVersion, int sessionVersion, Guid conversationId) =>
-        !IsDestroyed && loadVersion == _messageLoadVersion && sessionVersion == _sessionVersion && IsCurrentLoadShape
-        && CurrentContext?.ConversationId == conversationId;
-
-    private void SetMessageLoadFailed(int loadVersion, int sessionVersion, Guid conversationId)
-    {
-        if (!IsCurrentLoad(loadVersion, sessionVersion, conversationId))
-        {
-            return;
-        }
-
-        _isLoadingMessages = false;
-        _messageLoadFailed = true;
-        RenderEvidenceInstructions();
-        UpdateSendButton();
-    }
-
-    private void PaintMessages(IEnumerable<GetMessagesResponse> messages)
-    {
-        ClearMessageItems();
-        if (messageItemTemplate is null || messageContent is null)
-        {
-            return;
-        }
-
-        ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users);
-        ZuvevoVeziServices.TryGet<IUpdateTimeService>(out var times);
-        foreach (var message in messages)
-        {
-            if (message.Content is not TextContentDto text)
-            {
-                continue;
-            }
-
-            var row = GameObject.Instantiate(messageItemTemplate, messageContent);
-            row.GameObject.SetActive(true);
-
-            // Evidence shows the regional time, as the chat does; the row converts nothing itself.
-            var sentAt = times?.GetCorrectTime(message.SentAt) ?? message.SentAt;
-            row.Bind(message.SequenceNumber, text.Value, sentAt, users?.IsLocalUser(message.Sender ?? string.Empty) == true, false, OnMessageClicked);
-            _messageItems.Add(row);
-        }
-
-        RefreshMessageSelectionViews();
-        LayoutRebuilder.ForceRebuildLayoutImmediate(messageContent);
-        messageScrollView?.ScrollToBottom();
-    }
-
-    private void OnMessageClicked(long sequenceNumber)
-    {
-        if (_isSubmitting || _isLoadingMessages || _messageLoadFailed || sequenceNumber < 1)
-        {
-            return;
-        }
-
-        if (!_selectedSequenceNumbers.Remove(sequenceNumber) && _selectedSequenceNumbers.Count < GetMaximumSelectedMessages())
-        {
-            _selectedSequenceNumbers.Add(sequenceNumber);
-        }
-
-        RefreshMessageSelectionViews();
-        RenderEvidenceInstructions();
-        UpdateSendButton();
-    }
-
-    private void RefreshMessageSelectionViews()
-    {
-        var more = !_isSubmitting && !_isLoadingMessages && !_messageLoadFailed && _selectedSequenceNumbers.Count < GetMaximumSelectedMessages();
-        foreach (var row in _messageItems)
-        {
-            var selected = _selectedSequenceNumbers.Contains(row.SequenceNumber);
-            row.SetSelected(selected);
-            row.SetSelectionEnabled(!_isSubmitting && (more || selected));
-        }
-    }
-
-    private void OnReporterTextChanged(string? text)
-    {
-        if (_suppressTextChanged)
-        {
-            return;
-        }
-
-        text ??= string.Empty;
-        var maximum = GetMaximumReporterTextLength();
-        var composing = reporterTextInput?.GetComponent<IComposingText>() is { IsComposing: true };
-        if (!composing && text.Length > maximum)
-        {
-            text = text[..maximum];
-            SetReporterText(text);
-        }
-
-        SetText(reportCounterText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}", text.Length, maximum));
-        UpdateSendButton();
-    }
-
-    private void UpdateSendButton()
-    {
-        if (sendButton is not null)
-        {
-            sendButton.Interactable = CanSubmit();
-        }
+        sendButton?.Interactable = CanSubmit();
     }
 
     private void OnSendClicked()
@@ -766,19 +393,9 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
             return;
         }
 
-        if (sendButton is not null)
-        {
-            sendButton.Interactable = false;
-        }
+        sendButton?.Interactable = false;
 
-        if (mobileKeyboard is not null)
-        {
-            mobileKeyboard.RequestCommittedText(OnReporterTextCommitted);
-        }
-        else
-        {
-            OnReporterTextCommitted(InputText);
-        }
+        _text.RequestCommitted(OnReporterTextCommitted);
     }
 
     private void OnReporterTextCommitted(string text)
@@ -791,76 +408,22 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
 
         _isSubmitting = true;
         UpdateSendButton();
-        RefreshMessageSelectionViews();
-        if (backButton is not null)
-        {
-            backButton.Interactable = false;
-        }
+        _evidence.RefreshViews();
+        backButton?.Interactable = false;
 
         mobileKeyboard?.CloseKeyboard();
         SubmitAsync(_sessionVersion).Forget("Submitting a report");
     }
 
-    private ReportDraft CreateDraft()
-    {
-        var context = CurrentContext!;
-        var reason = _selectedReason!;
-        var text = reason.TextInputMode == ReportTextInputMode.Disabled ? null : reporterTextInput?.Text?.Trim();
-        return new ReportDraft(context.Configuration.Origin, context.Target, reason.CategoryId, reason.SubcategoryId,
-            reason.MessageSelectionEnabled ? context.MessageSource : null, _selectedSequenceNumbers.Order(), string.IsNullOrWhiteSpace(text) ? null : text);
-    }
-
     private async Task SubmitAsync(int sessionVersion)
     {
-        string? failureKey;
-        try
-        {
-            failureKey = await SendReport();
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ZuvevoVeziLogger.Error("Could not submit the report: " + exception.Message);
-            failureKey = UnknownErrorKey;
-        }
-
+        var failureKey = await ReportSubmission.SendAsync(CurrentContext!, _selectedReason!, reporterTextInput?.Text, _evidence.SelectedSequenceNumbers);
         if (sessionVersion != _sessionVersion || IsDestroyed)
         {
             return;
         }
 
         await CloseAfterSubmissionAsync(sessionVersion, failureKey);
-    }
-
-    // The failure key of the report's outcome; none on success, which is recorded for the reporter.
-    private async Task<string?> SendReport()
-    {
-        if (!ZuvevoVeziServices.TryGet<IReportService>(out var service) || service is null)
-        {
-            return UnknownErrorKey;
-        }
-
-        var context = CurrentContext!;
-        var draft = CreateDraft();
-        var preparation = service.PrepareSubmission(context.Configuration, draft);
-        if (preparation is not { IsSuccess: true, Submission: { } submission })
-        {
-            return ResolvePreparationFailureKey(preparation);
-        }
-
-        ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users);
-        var reporter = users?.LocalUserId;
-        var result = await service.Submit(submission);
-        if (result is not { IsSuccess: true, Value: { } receipt })
-        {
-            return ResolveGatewayFailureKey(result);
-        }
-
-        if (users is not null && string.Equals(users.LocalUserId, reporter, StringComparison.Ordinal) && draft.Target is UserReportTarget target)
-        {
-            users.ReportUser(target.UserId, receipt.SubmittedAtUtc.UtcDateTime, draft.Origin ?? context.Origin);
-        }
-
-        return null;
     }
 
     private async Task CloseAfterSubmissionAsync(int sessionVersion, string? failureKey)
@@ -870,7 +433,7 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
             return;
         }
 
-        InvalidateMessageLoad();
+        _evidence.Invalidate();
         mobileKeyboard?.CloseKeyboard();
         if (!await WaitForStack(sessionVersion))
         {
@@ -881,21 +444,11 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         {
             _isSubmitting = false;
             UpdateSendButton();
-            RefreshMessageSelectionViews();
+            _evidence.RefreshViews();
             return;
         }
 
-        if (failureKey is not null)
-        {
-            if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs) && dialogs is not null)
-            {
-                dialogs.Create(failureKey).AddYellowButton("COMMON_OK", null).Show();
-            }
-        }
-        else if (ZuvevoVeziServices.TryGet<IToastProvider>(out var toasts) && toasts is not null)
-        {
-            toasts.Make(SMLocalize.Get(SubmittedKey) ?? SubmittedKey);
-        }
+        ReportSubmission.TellOutcome(failureKey);
     }
 
     private void OnCloseClicked() => ClosePanelAsync().Forget("Closing the report panel");
@@ -934,37 +487,5 @@ public sealed class ReportPanel : SlidingPanel<ReportPanelContext>
         {
             RenderEvidenceInstructions();
         }
-    }
-
-    private void ClearReasonItems()
-    {
-        foreach (var row in _reasonItems)
-        {
-            row.GameObject.SetActive(false);
-            row.GameObject.Destroy();
-        }
-
-        _reasonItems.Clear();
-    }
-
-    private void ClearMessageItems()
-    {
-        foreach (var row in _messageItems)
-        {
-            row.GameObject.SetActive(false);
-            row.GameObject.Destroy();
-        }
-
-        _messageItems.Clear();
-    }
-
-    /// <summary>One category of the configuration: the reason first seen of it stands for it.</summary>
-    public sealed class CategoryGroup(ReportReasonOption representative)
-    {
-        public ReportReasonOption Representative { get; } = representative;
-
-        public List<ReportReasonOption> Reasons { get; } = [];
-
-        public bool HasSubcategories => Reasons.Any(r => r.SubcategoryId is not null);
     }
 }

@@ -40,15 +40,13 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     private bool _isVisible;
     private IFriendshipProvider? _friendship;
     private FriendshipFlags? _friendState;
-    private bool _isUpdatingFriend;
-    private bool _isLoadingFriend;
-    private FriendRequestRecord? _friendRequest;
-    private bool _isGroupMember;
-    private bool _isUpdatingBlock;
     private bool _isPopupLoading;
-    private int _profileLoadVersion;
-    private bool _isKicking;
     private UserProfileReportOpener? _report;
+    private UserProfileFriendActions _actions;
+    private UserProfileKick _kick;
+    private UserProfileLoad _load;
+
+    public UserProfilePopupView() => (_actions, _kick, _load) = (new(this), new(this), new(this));
 
     public Label? usernameText { get; set; }
 
@@ -102,18 +100,28 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
 
     public Sprite? unblockIcon { get; set; }
 
+    internal FriendshipFlags? FriendState
+    {
+        get => _friendState;
+        set => _friendState = value;
+    }
+
+    internal IFriendshipProvider? FriendshipOrNone => _friendship;
+
+    internal UserProfileFriendActions Actions => _actions;
+
     /// <summary>Either side blocked the other, by the last loaded state.</summary>
     public bool IsInteractionBlocked => _friendState is { BlockedByMe: true } or { IsBlocked: true };
 
     /// <summary>Hidden behind the loading indicator until the first load of the context ended.</summary>
     public bool IsPopupLoading => _isPopupLoading;
 
-    public bool IsBusy => _isUpdatingFriend || _isLoadingFriend || _isUpdatingBlock;
+    public bool IsBusy => _actions.IsUpdatingFriend || _load.IsLoading || _actions.IsUpdatingBlock;
 
     /// <summary>Pushed and on top (not covered, not popped).</summary>
     public bool IsVisible => _isVisible;
 
-    public bool IsKicking => _isKicking;
+    public bool IsKicking => _kick.IsKicking;
 
     /// <summary>The report entry's routines.</summary>
     public UserProfileReportOpener Report => _report ??= new UserProfileReportOpener(this);
@@ -122,81 +130,13 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     public bool CanKickMember()
     {
         var context = CurrentContext;
-        return _isGroupMember && context is { GroupConversationId: var group } && group != Guid.Empty
+        return _load.IsGroupMember && context is { GroupConversationId: var group } && group != Guid.Empty
             && ZuvevoVeziServices.TryGet<ILocalUserDataProvider>(out var users)
             && users.IsLocalUser(context.GroupOwnerUserId ?? string.Empty) && !users.IsLocalUser(context.UserId ?? string.Empty);
     }
 
     /// <summary>Loads the friendship, the group membership, the name and the avatar for the context, then repaints.</summary>
-    public async Task LoadProfileState(UserProfileContext? context, bool forceRefresh)
-    {
-        var version = ++_profileLoadVersion;
-        _isLoadingFriend = true;
-        _isGroupMember = false;
-        RefreshBlockState();
-        try
-        {
-            string? error = null;
-            var state = _friendship is { } friendship ? await friendship.GetState(context?.UserId ?? string.Empty, e => error = e, forceRefresh) : null;
-            if (!IsCurrentLoad(version, context))
-            {
-                return;
-            }
-
-            if (context!.GroupConversationId != Guid.Empty && ZuvevoVeziServices.TryGet<IGroupService>(out var groups))
-            {
-                var detail = await groups.GetGroupDetail(new GetConversationDetailRequest { ConversationId = context.GroupConversationId.ToString("D") });
-                if (!IsCurrentLoad(version, context))
-                {
-                    return;
-                }
-
-                if (!detail.HasError && detail.Data is { } group)
-                {
-                    context.GroupOwnerUserId = group.Creator;
-                    _isGroupMember = group.Members?.Contains(context.UserId ?? string.Empty, StringComparer.Ordinal) == true;
-                }
-            }
-
-            _friendState = state;
-            if (state is { IsFriend: true } or { HasPendingRequest: true })
-            {
-                _friendRequest = null;
-            }
-
-            if (error is not null)
-            {
-                ZuvevoVeziLogger.Error("Could not load friendship state: " + error);
-            }
-
-            // A block change reloads without repainting the name and avatar.
-            if (_isPopupLoading || !_isUpdatingBlock)
-            {
-                await SetInfo(context, version);
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            if (IsCurrentLoad(version, context))
-            {
-                _friendState = null;
-                ZuvevoVeziLogger.Error("Could not load player card: " + exception.Message);
-            }
-        }
-        finally
-        {
-            if (IsCurrentLoad(version, context))
-            {
-                _isLoadingFriend = false;
-                kickButton?.GameObject.SetActive(CanKickMember());
-                RefreshBlockState();
-                if (_isPopupLoading)
-                {
-                    SetPopupLoading(false);
-                }
-            }
-        }
-    }
+    public Task LoadProfileState(UserProfileContext? context, bool forceRefresh) => _load.LoadAsync(context, forceRefresh);
 
     protected override void OnInitialize()
     {
@@ -211,11 +151,14 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
+    // A copy's parts must serve the copy, not its template.
+    protected override void OnInstantiated() => (_actions, _kick, _load) = (new(this), new(this), new(this));
+
     protected override void OnContextChanged(UserProfileContext? context)
     {
         base.OnContextChanged(context);
         _friendState = null;
-        _friendRequest = null;
+        _actions.ForgetRequest();
         CloseProfileMenu();
         SetPopupLoading(true);
         LoadProfileState(context, forceRefresh: true).Forget("Loading a player card");
@@ -283,12 +226,12 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     {
         Rebind(closeButton, OnCloseButtonClicked);
         Rebind(burgerButton, OnBurgerButtonClicked);
-        Rebind(addFriendButton, OnAddFriendButtonClicked);
+        Rebind(addFriendButton, _actions.OnAddFriendClicked);
         Rebind(giftButton, null);
         Rebind(chatButton, OnChatButtonClicked);
         Rebind(showProfileButton, OnShowProfileButtonClicked);
         Rebind(closeProfileMenuButton, CloseProfileMenu);
-        Rebind(blockButton, OnBlockButtonClicked);
+        Rebind(blockButton, _actions.OnBlockClicked);
         Rebind(reportButton, OnReportMenuClicked);
         Rebind(kickButton, OnKickButtonClicked);
     }
@@ -336,7 +279,7 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
 
         if (burgerButton is not null)
         {
-            burgerButton.Interactable = _isVisible && !opening && !_isKicking && hasUser;
+            burgerButton.Interactable = _isVisible && !opening && !_kick.IsKicking && hasUser;
         }
     }
 
@@ -348,45 +291,12 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
-    private void SetPopupLoading(bool loading)
+    internal void SetPopupLoading(bool loading)
     {
         _isPopupLoading = loading;
         CanvasGroup.Alpha = loading ? 0 : 1;
         SetInteractive(!loading);
         SetGlobalLoading(loading);
-    }
-
-    private bool IsCurrentLoad(int version, UserProfileContext? context) =>
-        !IsDestroyed && version == _profileLoadVersion && ReferenceEquals(CurrentContext, context);
-
-    private async Task SetInfo(UserProfileContext context, int version)
-    {
-        var userId = context.UserId ?? string.Empty;
-        Dictionary<string, string>? names = null;
-        if (ZuvevoVeziServices.TryGet<IUsernameProvider>(out var usernames))
-        {
-            names = await usernames.GetUsernameAsync([userId]);
-        }
-
-        if (!IsCurrentLoad(version, context))
-        {
-            return;
-        }
-
-        if (usernameText is not null)
-        {
-            usernameText.Text = names is not null && names.TryGetValue(userId, out var name) && name is not null ? name : context.Username ?? string.Empty;
-        }
-
-        if (avatarController is not null)
-        {
-            avatarController.GameObject.SetActive(false);
-            await avatarController.Repaint(userId, null);
-            if (IsCurrentLoad(version, context))
-            {
-                avatarController.GameObject.SetActive(true);
-            }
-        }
     }
 
     private void ApplyProfileState()
@@ -436,7 +346,7 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
-    private void RefreshBlockState()
+    internal void RefreshBlockState()
     {
         if (CurrentContext is null)
         {
@@ -453,199 +363,24 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
 
         if (blockButton is not null)
         {
-            blockButton.Interactable = _friendState is not null && !_isLoadingFriend && !_isUpdatingBlock && !_isUpdatingFriend;
+            blockButton.Interactable = _friendState is not null && !_load.IsLoading && !_actions.IsUpdatingBlock && !_actions.IsUpdatingFriend;
         }
     }
 
     private void OnFriendshipChanged()
     {
-        if (!_isUpdatingFriend && !_isUpdatingBlock && CurrentContext is { } context)
+        if (!_actions.IsUpdatingFriend && !_actions.IsUpdatingBlock && CurrentContext is { } context)
         {
             LoadProfileState(context, forceRefresh: false).Forget("Reloading a player card");
         }
     }
 
-    private void OnAddFriendButtonClicked()
-    {
-        if (addFriendButton is not { Interactable: true })
-        {
-            return;
-        }
-
-        if (_friendState is { } state && IsInteractionBlocked)
-        {
-            var text = SMLocalize.Get(state.BlockedByMe ? "DIRECT_CHAT_BLOCKED_BY_ME" : "DIRECT_CHAT_BLOCKED_BY_OTHER") ?? string.Empty;
-            if (ZuvevoVeziServices.TryGet<IToastProvider>(out var toasts))
-            {
-                toasts.Make(text);
-            }
-
-            return;
-        }
-
-        UpdateFriendshipAsync().Forget("Updating a friendship");
-    }
-
-    private async Task UpdateFriendshipAsync()
-    {
-        var userId = CurrentContext?.UserId ?? string.Empty;
-        var wasFriend = _friendState?.IsFriend == true;
-        _isUpdatingFriend = true;
-        RefreshBlockState();
-        SetGlobalLoading(true);
-        try
-        {
-            string? error = null;
-            bool done;
-            if (wasFriend)
-            {
-                done = await Friendship().RemoveFriendAsync(userId, e => error = e);
-            }
-            else
-            {
-                _friendRequest ??= new FriendRequestRecord { TargetUserId = userId };
-                done = await Friendship().SendFriendRequestAsync(_friendRequest, e => error = e);
-            }
-
-            if (!IsDestroyed && string.Equals(CurrentContext?.UserId, userId, StringComparison.Ordinal))
-            {
-                if (done)
-                {
-                    _friendRequest = null;
-                }
-                else
-                {
-                    ShowReportErrorDialog(string.IsNullOrWhiteSpace(error) ? FriendActionFailedKey : error);
-                }
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ZuvevoVeziLogger.Error("Could not update friendship: " + exception.Message);
-            ShowReportErrorDialog(FriendActionFailedKey);
-        }
-
-        SetGlobalLoading(false);
-        await EndAction(() => _isUpdatingFriend = false);
-    }
-
-    private void OnBlockButtonClicked()
-    {
-        if (blockButton is { Interactable: true })
-        {
-            UpdateBlockAsync().Forget("Updating a block");
-        }
-    }
-
-    private async Task UpdateBlockAsync()
-    {
-        var userId = CurrentContext?.UserId ?? string.Empty;
-        var unblock = _friendState?.BlockedByMe == true;
-        _isUpdatingBlock = true;
-        RefreshBlockState();
-        try
-        {
-            string? error = null;
-            var done = unblock ? await Friendship().UnblockPlayerAsync(userId, e => error = e) : await Friendship().BlockPlayerAsync(userId, e => error = e);
-            if (!IsDestroyed && !done && string.Equals(CurrentContext?.UserId, userId, StringComparison.Ordinal))
-            {
-                ShowReportErrorDialog(string.IsNullOrWhiteSpace(error) ? FriendActionFailedKey : error);
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ZuvevoVeziLogger.Error("Could not update block state: " + exception.Message);
-            ShowReportErrorDialog("REPORT_ERROR_UNKNOWN");
-        }
-
-        await EndAction(() => _isUpdatingBlock = false);
-    }
-
-    // Every action ends with a forced reload while its flag still holds, then clears the flag.
-    private async Task EndAction(Action clearFlag)
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-
-        await LoadProfileState(CurrentContext, forceRefresh: true);
-        if (!IsDestroyed)
-        {
-            clearFlag();
-            RefreshBlockState();
-        }
-    }
-
     /// <summary>Asks to confirm removing the player from the group, when a kick is allowed now.</summary>
-    public void OnKickButtonClicked()
-    {
-        if (_isKicking || !CanKickMember() || CurrentContext is not { } context)
-        {
-            return;
-        }
-
-        CloseProfileMenu();
-        if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
-        {
-            dialogs.Create(KickConfirmKey, context.Username ?? string.Empty)
-                .AddYellowButton("CANCEL", null)
-                .AddRedButton("CONFIRM", () => KickMemberAsync(context).Forget("Removing a group member"))
-                .Show();
-        }
-    }
+    public void OnKickButtonClicked() => _kick.OnClicked();
 
     /// <summary>Removes the context's player from its group; on success runs its <see cref="UserProfileContext.OnKicked"/>
     /// and closes the popup. A refusal (an error, no answer, or an answer that did not remove him) leaves it open.</summary>
-    public async Task KickMemberAsync(UserProfileContext context)
-    {
-        if (_isKicking || !ReferenceEquals(CurrentContext, context) || !CanKickMember())
-        {
-            return;
-        }
-
-        _isKicking = true;
-        RefreshReportButton();
-        SetGlobalLoading(true);
-        try
-        {
-            var result = await ZuvevoVeziServices.Get<IGroupService>().RemoveMember(new RemoveMemberRequest
-            {
-                UserId = context.UserId,
-                ConversationId = context.GroupConversationId.ToString("D"),
-            });
-            if (result.HasError || result.Data is null)
-            {
-                ShowError(result.Error);
-            }
-            else if (!result.Data.Result)
-            {
-                ShowReportErrorDialog(UserProfileReportOpener.UnknownKey);
-            }
-            else
-            {
-                context.OnKicked?.Invoke();
-                if (!IsDestroyed && ReferenceEquals(CurrentContext, context) && Stack is { } stack)
-                {
-                    await stack.Pop(this);
-                }
-            }
-        }
-        catch (Exception exception) when (exception is not OperationCanceledException)
-        {
-            ZuvevoVeziLogger.Error("Could not remove group member: " + exception.Message);
-            ShowReportErrorDialog(UserProfileReportOpener.UnknownKey);
-        }
-        finally
-        {
-            SetGlobalLoading(false);
-            if (!IsDestroyed)
-            {
-                _isKicking = false;
-                RefreshReportButton();
-            }
-        }
-    }
+    public Task KickMemberAsync(UserProfileContext context) => _kick.KickAsync(context);
 
     /// <summary>Opens the direct conversation with the player once the server agreed and this popup has left the stack.</summary>
     public void OnChatButtonClicked()
@@ -707,7 +442,7 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
     }
 
     /// <summary>The error's own dialog; an error without a code is only logged by the service.</summary>
-    private static void ShowError(ErrorObject? error)
+    internal static void ShowError(ErrorObject? error)
     {
         if (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs))
         {
@@ -715,9 +450,9 @@ public sealed class UserProfilePopupView : MenuPopup<UserProfileContext>
         }
     }
 
-    private IFriendshipProvider Friendship() => _friendship ?? throw new InvalidOperationException("The game gave no friend system.");
+    internal IFriendshipProvider Friendship() => _friendship ?? throw new InvalidOperationException("The game gave no friend system.");
 
-    private static void SetGlobalLoading(bool loading)
+    internal static void SetGlobalLoading(bool loading)
     {
         if (ZuvevoVeziServices.TryGet<ILoadingScreenProvider>(out var screen))
         {

@@ -1,12 +1,12 @@
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using System.Numerics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Shop;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.Backgammon.Views;

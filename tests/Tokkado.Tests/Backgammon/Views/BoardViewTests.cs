@@ -4,6 +4,7 @@ using Tokkado.Backgammon.Models;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc;
+using Tokkado.Shop;
 using static Tokkado.Tests.Backgammon.Views.BoardFixture;
 
 namespace Tokkado.Tests.Backgammon.Views;

@@ -5,7 +5,7 @@ using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
-using Tokkado.OnlinePlay;
+using Tokkado.Network.Models;
 using Tokkado.Tests.BoardSystem.Generic;
 using Tokkado.Tests.Misc;
 

@@ -7,7 +7,6 @@ using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Startup;
 using Tokkado.Tests.DiceSystem;
 

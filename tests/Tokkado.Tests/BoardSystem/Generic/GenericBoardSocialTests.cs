@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tokkado.BoardSystem;
 using Tokkado.Engine.UI;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;

@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;

@@ -9,6 +9,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Testing;
 using Tokkado.Tests.GamePlay.ClassicScene;
@@ -93,7 +94,7 @@ public sealed class InputManagerTests : IDisposable
         var target = host.Invoke(() => Target("a", 0, 0, 1));
         var chat = host.Invoke(() =>
         {
-            var hub = ChatHubBuilder.Build(Ui.Canvas("Chat", new Vector2(1280, 720)).RectTransform);
+            var hub = ChatHubBuilder.Build(Ui.Canvas("Chat", new Vector2(1280, 720)).RectTransform, ClassicBoardBuilder.SeatBoxCentres);
             SocialFakes.InstallPresets(host);
             hub.SetupPresetChats([5], static (_, _) => { }, null);
             return hub;

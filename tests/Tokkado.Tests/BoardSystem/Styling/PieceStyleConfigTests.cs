@@ -1,7 +1,7 @@
 using Tokkado.BoardSystem.Styling;
+using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Network.Rooms.Tournament;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Tests.BoardSystem.Styling;
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.MenuShell.DialogManager;
@@ -39,7 +40,7 @@ public sealed class BoardTopViewTests : IDisposable
         (bar, chat) = host.Invoke(() =>
         {
             var canvas = Ui.Canvas("Canvas", new Vector2(1080, 1920));
-            var hub = ChatHubBuilder.Build(canvas.RectTransform);
+            var hub = ChatHubBuilder.Build(canvas.RectTransform, ClassicBoardBuilder.SeatBoxCentres);
             var view = BoardTopViewBuilder.Build(canvas.RectTransform);
             view.ChatHub = () => hub;
             SocialFakes.InstallPresets(host);

@@ -1,5 +1,4 @@
 using Tokkado.Clan;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;

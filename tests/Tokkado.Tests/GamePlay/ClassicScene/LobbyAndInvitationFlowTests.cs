@@ -1,7 +1,6 @@
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;

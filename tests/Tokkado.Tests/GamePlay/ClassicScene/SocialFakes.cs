@@ -1,7 +1,6 @@
 using Tokkado.Engine.Assets;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Gifts;

@@ -4,7 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
+using Tokkado.MenuShell.Tutorials;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;

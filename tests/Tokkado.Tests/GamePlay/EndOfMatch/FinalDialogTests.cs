@@ -1,6 +1,5 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Text;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
@@ -8,6 +7,7 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 using Tokkado.Testing;
 using Tokkado.Tests.Misc;
 using Tokkado.Tournament.CurrentMatch;

@@ -7,7 +7,6 @@ using Tokkado.GameplaySystem.Recovery;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.TestServers;
 using Tokkado.Tests.GameplaySystem.Scene;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;

@@ -1,7 +1,7 @@
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Support.UserJourney;
+using Tokkado.Network.Models.Support;
 using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;

@@ -6,7 +6,6 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Lobby;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.TestServers;
 using Tokkado.Tests.GameplaySystem.Ludo;
 using Tokkado.Tests.GameplaySystem.Scene;

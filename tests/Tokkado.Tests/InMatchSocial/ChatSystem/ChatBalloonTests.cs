@@ -3,6 +3,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
@@ -24,7 +25,7 @@ public sealed class ChatBalloonTests : IDisposable
     {
         GameBootstrap.ResetForTests();
         TextLookup.Current = new KeyTexts();
-        balloon = host.Invoke(() => ChatHubBuilder.Build(Ui.Canvas("Canvas", new Vector2(1920, 1080)).RectTransform)._chatBalloons[1]);
+        balloon = host.Invoke(() => ChatHubBuilder.Build(Ui.Canvas("Canvas", new Vector2(1920, 1080)).RectTransform, ClassicBoardBuilder.SeatBoxCentres)._chatBalloons[1]);
     }
 
     public void Dispose()

@@ -301,7 +301,7 @@ public sealed class ChatroomPresenterTests(FakeBackendFixture fixture) : IAsyncL
         Assert.True(w.StepUntil(() => w.Scene == StartupScenes.Menu, 600), "The menu did not load.");
     }
 
-    private const string ChatroomPresenterOrigin = global::Tokkado.Network.Rooms.Chatroom.ChatroomPresenter.ReportOrigin;
+    private const string ChatroomPresenterOrigin = global::Tokkado.InMatchSocial.Chatroom.ChatroomPresenter.ReportOrigin;
 
-    private static bool ChatroomPresenterIsFriend(string id) => global::Tokkado.Network.Rooms.Chatroom.ChatroomPresenter.IsMyFriend(id);
+    private static bool ChatroomPresenterIsFriend(string id) => global::Tokkado.InMatchSocial.Chatroom.ChatroomPresenter.IsMyFriend(id);
 }

@@ -8,7 +8,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Tokkado.Network.Rooms.Chatroom;
 using Tokkado.Startup;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.Tests.Startup;

@@ -5,6 +5,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.Misc;
@@ -100,7 +101,7 @@ public sealed class ChatHistoryTests : IDisposable
     {
         var sent = new List<string>();
         var opened = 0;
-        var hub = host.Invoke(() => ChatHubBuilder.Build(Ui.Canvas("Canvas", new Vector2(1920, 1080)).RectTransform));
+        var hub = host.Invoke(() => ChatHubBuilder.Build(Ui.Canvas("Canvas", new Vector2(1920, 1080)).RectTransform, ClassicBoardBuilder.SeatBoxCentres));
         var history = hub._chatHistoryController!;
         var bot = new GamePlayUserProfile { userId = "bot-1", username = "<b>Bot</b>", teamIndex = 1 };
         host.Invoke(() => hub.OnNewHistoryAction(bot, "before"));

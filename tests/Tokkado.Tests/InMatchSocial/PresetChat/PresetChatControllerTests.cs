@@ -36,7 +36,7 @@ public sealed class PresetChatControllerTests : IDisposable
         TextLookup.Current = new KeyTexts();
         host = new HeadlessHost(new EngineOptions { Backend = backend });
 
-        // Tests outside the serial collection run their own hosts meanwhile: the store must be this one.
+        // Tests beside this one run their own hosts: the store must be this one.
         Config.Settings = host.Settings;
         (panel, shadow) = host.Invoke(() =>
         {

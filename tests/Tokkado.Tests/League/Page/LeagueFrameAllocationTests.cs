@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tokkado.Engine.UI;
-using Tokkado.League;
 using Tokkado.League.Page;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.League.Page;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
-using Tokkado.League;
 using Tokkado.League.Page;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Shop;
 

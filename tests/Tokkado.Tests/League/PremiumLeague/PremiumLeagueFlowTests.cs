@@ -8,7 +8,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Notifications;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
-using Tokkado.Support.UserJourney;
+using Tokkado.Network.Models.Support;
 using Tokkado.Tests.MenuShell;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Tournament;

@@ -3,7 +3,6 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;
 using Tokkado.Network.Models;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;

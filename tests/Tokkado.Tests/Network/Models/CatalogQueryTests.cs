@@ -3,7 +3,6 @@ using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CatalogQueryTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -5,7 +5,6 @@ using Tokkado.Network.Models.Shop;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CatalogStorageTests : IDisposable
 {
     private const string StoredKey = "Kestry.Catalog";

@@ -5,7 +5,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatDataTests : IDisposable
 {
     private const string BuiltIn = """{"Version":1,"datas":[{"Name":"hello","UseCount":5},{"Name":"gg","UseCount":2}]}""";

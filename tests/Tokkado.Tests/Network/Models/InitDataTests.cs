@@ -5,7 +5,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class InitDataTests : IDisposable
 {
     private const string Answer = """

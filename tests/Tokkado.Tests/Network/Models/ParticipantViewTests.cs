@@ -1,5 +1,4 @@
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Tests.Network.Models;
 

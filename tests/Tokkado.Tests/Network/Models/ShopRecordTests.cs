@@ -6,7 +6,6 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopRecordTests
 {
     private readonly FixedText text = new();

@@ -3,7 +3,6 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileAdTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -3,7 +3,6 @@ using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileReportTests : IDisposable
 {
     private const string Room = "gameRoom";

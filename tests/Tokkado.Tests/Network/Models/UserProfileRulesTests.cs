@@ -6,7 +6,6 @@ using Tokkado.Shop;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileRulesTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -6,7 +6,6 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.Network.Models;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserProfileStorageTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -9,8 +9,7 @@ using static Tokkado.TestServers.FakeSessionPushes;
 namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>Chat-room pushes and requests over the real event push.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatroomNetworkManagerTests(FakeBackendFixture fixture)
+public sealed class ChatroomNetworkManagerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task The_room_events_decode_in_order_and_other_rooms_are_ignored_until_disposal()

@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>Friendly match invitations fetched through the facade and driven by the four pushed invitation events
 /// over the real event push.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchInvitationTests(FakeBackendFixture fixture)
+public sealed class MatchInvitationTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Invitations = """
         [{"invitationId":"inv-1","matchId":100,"expirationTime":"2030-06-01T12:00:10Z",

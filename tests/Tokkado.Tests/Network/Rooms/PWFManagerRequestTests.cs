@@ -8,8 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>The manager's nine lobby requests over the real event push to the fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFManagerRequestTests(FakeBackendFixture fixture)
+public sealed class PWFManagerRequestTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string TimedOut = "Request timed out (english)";
 

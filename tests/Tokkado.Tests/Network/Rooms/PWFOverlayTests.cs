@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>The manager's requests on the live overlay: a lobby made or joined takes down the invitation toast, and
 /// the teammate choice covers the screen with the loading page while it waits.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFOverlayTests(FakeBackendFixture fixture)
+public sealed class PWFOverlayTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task A_created_or_joined_lobby_hides_the_toast_and_the_teammate_choice_shows_the_loading_page_until_answered()

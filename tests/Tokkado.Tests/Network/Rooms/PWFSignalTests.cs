@@ -11,8 +11,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>Pushed "PWF" signals, the pending create or join request and the co-op friendly result, over the real
 /// event push.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFSignalTests(FakeBackendFixture fixture)
+public sealed class PWFSignalTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly JObject Match = JObject.Parse("""{"roomId":"room-9","participants":[{"userId":"u1","teamIndex":0}]}""");
 

@@ -8,7 +8,7 @@ namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>A logged-in facade over the fake backend's real event push, with the play-with-friends side of the
 /// fake socket API answering; pushes travel the real websocket.</summary>
-/// <remarks>Resets the process-wide session objects on creation and disposal; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the session objects on creation and disposal.</remarks>
 internal sealed class SessionsWorld : IAsyncDisposable
 {
     private SessionsWorld(FakeBackend backend)

@@ -13,8 +13,7 @@ using Tokkado.Tournament;
 namespace Tokkado.Tests.Network.Rooms;
 
 /// <summary>The tournament signal filter and the four tournament requests over the real event push.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TournamentAdapterTests(FakeBackendFixture fixture)
+public sealed class TournamentAdapterTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly Guid Current = Guid.Parse("11111111-2222-3333-4444-555555555555");
     private static readonly Guid Other = Guid.Parse("99999999-2222-3333-4444-555555555555");

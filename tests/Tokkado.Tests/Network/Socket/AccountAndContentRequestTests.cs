@@ -6,7 +6,6 @@ using Tokkado.Network.Socket;
 namespace Tokkado.Tests.Network.Socket;
 
 /// <summary>Where the account, profile and content requests depart from the common request and answer pattern.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AccountAndContentRequestTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -3,7 +3,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClanRequestTests : IDisposable
 {
     private static readonly Chat Line = new()

@@ -1,14 +1,13 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class CompetitionRequestTests : IDisposable
 {
     private const string NoTournament = "\"00000000-0000-0000-0000-000000000000\"";

@@ -3,7 +3,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConnectionTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -7,7 +7,6 @@ using Tokkado.Network.Socket.CallBacks;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DispatchTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

@@ -7,7 +7,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EconomyRequestTests : IDisposable
 {
     private static readonly NativeAdBannerSubmissionModel Banner = new() { BannerLink = "https://ads/b.png", AdId = "https://ads/i.png" };

@@ -7,7 +7,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendRequestTests : IDisposable
 {
     private const string TimedOut = "Request timed out (english)";

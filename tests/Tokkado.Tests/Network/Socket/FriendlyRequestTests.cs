@@ -4,7 +4,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendlyRequestTests : IDisposable
 {
     internal static readonly Dictionary<string, RequestRow> Rows = new()

@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Network.Socket;
 
 /// <summary>Answer frames that cannot be read, sent over the real event-push connection ahead of the real answer:
 /// each is dropped with one log line, and the waiting request gets the real answer.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed partial class MalformedAnswerTests(FakeBackendFixture fixture)
+public sealed partial class MalformedAnswerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     /// <summary>Envelope texts as they travel; "\\u" stays an escape inside the JSON.</summary>
     private static readonly string[] Malformed =

@@ -2,7 +2,6 @@
 namespace Tokkado.Tests.Network.Socket;
 
 /// <summary>Every row of the friendly, competition and clan request tables.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RequestTableTests : IDisposable
 {
     private static readonly Dictionary<string, RequestRow> Rows = new[]

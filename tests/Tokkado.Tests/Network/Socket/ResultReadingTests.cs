@@ -5,7 +5,6 @@ using Tokkado.Network.Socket;
 
 namespace Tokkado.Tests.Network.Socket;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ResultReadingTests : IDisposable
 {
     private readonly SocketApiFixture f = new();

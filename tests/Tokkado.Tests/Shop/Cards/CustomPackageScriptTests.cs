@@ -6,6 +6,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Shop.Cards;
 using Tokkado.Tests.MenuShell;

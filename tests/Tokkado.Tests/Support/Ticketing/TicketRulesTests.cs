@@ -1,6 +1,7 @@
 using Parlan;
-using Tokkado.Support;
+using Tokkado.Network.Models.Support;
 using Tokkado.Support.Ticketing;
+using Tokkado.Support;
 
 namespace Tokkado.Tests.Support.Ticketing;
 

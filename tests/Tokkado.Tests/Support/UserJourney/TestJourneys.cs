@@ -1,5 +1,5 @@
 using Tokkado.Network.Models;
-using Tokkado.Support.UserJourney;
+using Tokkado.Network.Models.Support;
 
 namespace Tokkado.Tests.Support.UserJourney;
 

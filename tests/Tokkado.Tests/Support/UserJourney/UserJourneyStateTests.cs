@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
+using Tokkado.Network.Models.Support;
 using Tokkado.Support.UserJourney;
 
 namespace Tokkado.Tests.Support.UserJourney;

@@ -53,11 +53,11 @@ public sealed class ChatConverterTests
         var request = JsonConvert.DeserializeObject<BaseChatRequest>("""{"Type":"ReactionChatRequest","ServerMsgId":7,"ReactionId":3,"AddOrRemove":true,"SenderId":"u1","ClientMsgId":4}""", Compact);
         Assert.Equal((7, 3, true, "u1", 4), Fields(Assert.IsType<ReactionChatRequest>(request)));
 
-        var history = JsonConvert.DeserializeObject<List<BaseChatData>>("""[{"Type":"DiceChatData","DiceNumber":6},{"Type":"PresetChatData","TextKey":"GG"},{"Type":"BaseChatData"}]""", Castemar.ChatConvertorSettings)!;
+        var history = JsonConvert.DeserializeObject<List<BaseChatData>>("""[{"Type":"DiceChatData","DiceNumber":6},{"Type":"PresetChatData","TextKey":"GG"},{"Type":"BaseChatData"}]""", TournamentLobbyChat.ConvertorSettings)!;
         Assert.Equal([typeof(DiceChatData), typeof(PresetChatData), typeof(BaseChatData)], history.Select(m => m.GetType()));
 
         // The game's settings indent what they write.
-        Assert.Contains("\n", JsonConvert.SerializeObject(new DiceChatRequest(), Castemar.ChatConvertorSettings), StringComparison.Ordinal);
+        Assert.Contains("\n", JsonConvert.SerializeObject(new DiceChatRequest(), TournamentLobbyChat.ConvertorSettings), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -71,7 +71,7 @@ public sealed class ChatConverterTests
         using var log = Log.Capture();
         var answer = JArray.Parse($$"""[{"Type":"DiceChatData","DiceNumber":6,"ServerMsgId":1},{{element}},{"Type":"PresetChatData","TextKey":"GG","ServerMsgId":2}]""");
 
-        var history = ChatConverter.ReadHistory(answer, Castemar.ChatConvertorSettings);
+        var history = ChatConverter.ReadHistory(answer, TournamentLobbyChat.ConvertorSettings);
 
         Assert.Equal([1, 2], history.Select(m => m.ServerMsgId));
         var line = Assert.Single(log.Lines);
@@ -103,7 +103,7 @@ public sealed class ChatConverterTests
             }
 
             read++;
-            var history = ChatConverter.ReadHistory(answer, Castemar.ChatConvertorSettings);
+            var history = ChatConverter.ReadHistory(answer, TournamentLobbyChat.ConvertorSettings);
             Assert.True(history.Count <= (answer as JArray ?? []).Count, $"More messages than elements from {answer.ToString(Formatting.None)}");
         }
     }
@@ -113,7 +113,7 @@ public sealed class ChatConverterTests
     {
         const string json = """[{"ReactionId":2,"ReactionCounts":{"7":3,"12":1}},{"ReactionId":5,"ReactionCounts":{}}]""";
 
-        var counters = JsonConvert.DeserializeObject<List<ReactionCycleData>>(json, Castemar.ChatConvertorSettings)!;
+        var counters = JsonConvert.DeserializeObject<List<ReactionCycleData>>(json, TournamentLobbyChat.ConvertorSettings)!;
 
         Assert.Equal((2, 3, 1), (counters[0].ReactionId, counters[0].ReactionCounts[7], counters[0].ReactionCounts[12]));
         Assert.Empty(counters[1].ReactionCounts);

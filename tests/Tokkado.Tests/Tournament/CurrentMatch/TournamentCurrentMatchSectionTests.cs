@@ -176,7 +176,7 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
             to.Repaint(GroupOf(1, "u5 u6 me"));
             to.CleanElementSpot("me");
         });
-        var timing = new TournamentCurrentMatchController.SectionTweenData { orphanElementMoveDuration = 0.5f, orphanElementPlaceScale = 0.8f, orphanElementPlacePunchPower = 0.1f, orphanElementPlacePunchDuration = 0.2f };
+        var timing = new SectionTweenData { orphanElementMoveDuration = 0.5f, orphanElementPlaceScale = 0.8f, orphanElementPlacePunchPower = 0.1f, orphanElementPlacePunchDuration = 0.2f };
         var card = from._elements[0];
 
         var flight = Host.Invoke(() => to.ReceiveElement(card, timing));

@@ -1,11 +1,11 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.GameplaySystem;
 using Tokkado.MenuShell;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tournament.ManualTournament;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Tournament.ManualTournament;
 

@@ -1,5 +1,5 @@
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Tournament.ManualTournament;
 

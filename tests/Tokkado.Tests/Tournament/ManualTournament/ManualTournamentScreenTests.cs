@@ -4,13 +4,13 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.Tournament.ManualTournament;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
 using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tests.Tournament.ManualTournament;

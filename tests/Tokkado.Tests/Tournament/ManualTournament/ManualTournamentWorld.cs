@@ -6,6 +6,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.Testing;
 using Tokkado.TestServers;
@@ -13,7 +14,6 @@ using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.Tournament.ManualTournament;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tests.Tournament.ManualTournament;
 

@@ -35,11 +35,11 @@ public sealed class DirectConversationMenuTests
     [InlineData(ReportFailureKind.Transport, " ", "REPORT_ERROR_CONNECTION")]
     [InlineData(ReportFailureKind.Transport, "report.own_code", "report.own_code")]
     public void A_failed_configuration_is_told_by_the_gateways_code_else_by_its_kind(ReportFailureKind kind, string? code, string key) =>
-        Assert.Equal(key, DirectConversationPanel.ResolveReportConfigurationFailure(Failed(kind, code)));
+        Assert.Equal(key, UserProfileReportOpener.ResolveReportConfigurationFailure(Failed(kind, code)));
 
     [Fact]
     public void No_configuration_result_is_an_unknown_failure() =>
-        Assert.Equal("REPORT_ERROR_UNKNOWN", DirectConversationPanel.ResolveReportConfigurationFailure(null));
+        Assert.Equal("REPORT_ERROR_UNKNOWN", UserProfileReportOpener.ResolveReportConfigurationFailure<ReportOriginConfiguration>(null));
 
     [Theory]
     [InlineData(true, "privateChat")]

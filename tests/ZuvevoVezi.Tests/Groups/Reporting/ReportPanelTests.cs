@@ -292,7 +292,7 @@ public sealed class ReportPanelTests : IAsyncLifetime
             (ReportPreparationResult.Failure(" "), ReportPanel.UnknownErrorKey),
         };
 
-        Assert.All(cases, c => Assert.Equal(c.Key, ReportPanel.ResolvePreparationFailureKey(c.Result)));
+        Assert.All(cases, c => Assert.Equal(c.Key, ReportSubmission.ResolvePreparationFailureKey(c.Result)));
     }
 
     [Theory]
@@ -313,9 +313,9 @@ public sealed class ReportPanelTests : IAsyncLifetime
     [InlineData(ReportFailureKind.Unknown, "REPORT_ERROR_UNKNOWN")]
     public void Gateway_failures_without_a_code_take_the_key_of_their_kind(ReportFailureKind kind, string key)
     {
-        Assert.Equal(key, ReportPanel.ResolveGatewayFailureKey(ReportGatewayResult<ReportSubmissionReceipt>.Failure(kind, 500, " ")));
-        Assert.Equal("report.x", ReportPanel.ResolveGatewayFailureKey(ReportGatewayResult<ReportSubmissionReceipt>.Failure(kind, 500, "report.x")));
-        Assert.Equal(ReportPanel.UnknownErrorKey, ReportPanel.ResolveGatewayFailureKey<ReportSubmissionReceipt>(null));
+        Assert.Equal(key, ReportSubmission.ResolveGatewayFailureKey(ReportGatewayResult<ReportSubmissionReceipt>.Failure(kind, 500, " ")));
+        Assert.Equal("report.x", ReportSubmission.ResolveGatewayFailureKey(ReportGatewayResult<ReportSubmissionReceipt>.Failure(kind, 500, "report.x")));
+        Assert.Equal(ReportPanel.UnknownErrorKey, ReportSubmission.ResolveGatewayFailureKey<ReportSubmissionReceipt>(null));
     }
 
     private static GetMessagesResponse Text(long number, string sender) =>

@@ -152,6 +152,21 @@ public sealed partial class MenuStackManager
             return false;
         }
 
+        await PopTransitionAsync(view, index, isMenuPopup, isSilent);
+        OnStackChanged?.Invoke();
+        if (IsInMainMenu)
+        {
+            OnMainPageEnter?.Invoke();
+            OnMainPageEnterWithClosedView?.Invoke(view);
+        }
+
+        await ShowNextMenuPopupAsync();
+        return true;
+    }
+
+    /// <summary>Takes the view off the stack and plays its exit with the new top's enter, as one transition.</summary>
+    private async Task PopTransitionAsync(MenuViewBase view, int index, bool isMenuPopup, bool isSilent)
+    {
         var wasTop = !IsPopupView(view) && view == GetTopNonPopupView();
         var isTop = isMenuPopup || view == CurrentView || wasTop;
         BeginTransition();
@@ -193,16 +208,6 @@ public sealed partial class MenuStackManager
         {
             Finish();
         }
-
-        OnStackChanged?.Invoke();
-        if (IsInMainMenu)
-        {
-            OnMainPageEnter?.Invoke();
-            OnMainPageEnterWithClosedView?.Invoke(view);
-        }
-
-        await ShowNextMenuPopupAsync();
-        return true;
     }
 
     private void AskToCloseTheGame()

@@ -1,4 +1,3 @@
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Models.Friendly;
 

@@ -30,14 +30,14 @@ public sealed class KestryMatchInvitation : MatchInvitation
         ForceReject = 2,
     }
 
-    private static readonly FlowSlot<Func<MatchInvitation?>> sceneInvitation = new(() => RunningSceneInvitation);
+    private static readonly FlowSlot<Func<MatchInvitation?>?> sceneInvitation = new();
 
-    /// <summary>The invitation the running classic match scene shows, or none without that scene; tests may give
-    /// their own.</summary>
-    public static Func<MatchInvitation?> SceneInvitation { get => sceneInvitation.Value; set => sceneInvitation.Value = value; }
+    /// <summary>Finds the invitation the running match scene shows; the scene hands it in while it runs and takes it
+    /// back when it ends, so none without a scene. Tests may give their own.</summary>
+    public static Func<MatchInvitation?>? SceneInvitation { get => sceneInvitation.Value; set => sceneInvitation.Value = value; }
 
-    /// <summary>Reads the running classic scene's invitation again (tests start from a clean slate).</summary>
-    public static void ResetForTests() => SceneInvitation = RunningSceneInvitation;
+    /// <summary>Forgets the scene's lookup (tests start from a clean slate).</summary>
+    public static void ResetForTests() => SceneInvitation = null;
 
     /// <summary>The running expiry timer, or none.</summary>
     public Routine? expirationRoutine { get; private set; }
@@ -107,7 +107,7 @@ public sealed class KestryMatchInvitation : MatchInvitation
     public void _handleParticipantResponse(string userId, Status status) => Start(Utils.DoNextFrame(() =>
     {
         participantsStatus[userId] = status;
-        if (SceneInvitation() is { OnUserResponse: { } listener })
+        if (SceneInvitation?.Invoke() is { OnUserResponse: { } listener })
         {
             listener(status == Status.Accepted, participants.FirstOrDefault(p => p.userId == userId)!);
         }
@@ -143,7 +143,7 @@ public sealed class KestryMatchInvitation : MatchInvitation
     public void _invokeFailed(string reason) => Start(Utils.DoNextFrame(() =>
     {
         var message = TextLookup.Current.Get(failureKeys.GetValueOrDefault(reason, "Unknown Error"));
-        var sceneHandler = SceneInvitation()?.OnFailed;
+        var sceneHandler = SceneInvitation?.Invoke()?.OnFailed;
         sceneHandler?.Invoke(new ApiException(-1, reason, message));
         if (OnFailed is { } own && own != sceneHandler)
         {
@@ -152,9 +152,6 @@ public sealed class KestryMatchInvitation : MatchInvitation
     }));
 
     private static NUVAROApiConnector Facade => NUVAROApiConnector.Instance ?? throw new InvalidOperationException("There is no backend facade.");
-
-    private static MatchInvitation? RunningSceneInvitation() =>
-        GamePlay.ClassicScene.GameController.Instance is not null ? GamePlay.ClassicScene.GameController.sceneSetup?.friendlyInvitation : null;
 
     private static Routine Start(IEnumerator routine)
     {
@@ -187,7 +184,7 @@ public sealed class KestryMatchInvitation : MatchInvitation
         }
 
         OnReadyToStart?.Invoke(match);
-        var scene = SceneInvitation();
+        var scene = SceneInvitation?.Invoke();
         if (scene is not null && !ReferenceEquals(scene, this))
         {
             scene.OnReadyToStart?.Invoke(match);

@@ -1,5 +1,5 @@
+using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Rooms.PWF;
 

@@ -3,7 +3,6 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
-using Tokkado.OnlinePlay;
 using EngineLog = Tokkado.Engine.Diagnostics.Log;
 
 namespace Tokkado.Network.Rooms.PWF;

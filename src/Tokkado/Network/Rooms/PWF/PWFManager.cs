@@ -3,7 +3,6 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
-using Tokkado.OnlinePlay;
 using ZuvevoVezi.Core.GameInvitations;
 
 namespace Tokkado.Network.Rooms.PWF;

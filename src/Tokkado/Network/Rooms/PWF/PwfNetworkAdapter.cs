@@ -5,7 +5,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Socket;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Network.Rooms.PWF;
 

@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Tournament.ManualTournament.Controllers;
 

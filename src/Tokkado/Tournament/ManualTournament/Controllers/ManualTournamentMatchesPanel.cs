@@ -1,6 +1,6 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Tournament.ManualTournament.Layers;
 
 namespace Tokkado.Tournament.ManualTournament.Controllers;

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Tournament.ManualTournament.Controllers;
 

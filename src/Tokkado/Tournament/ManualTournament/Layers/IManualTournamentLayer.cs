@@ -1,4 +1,4 @@
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Tournament.ManualTournament.Layers;
 

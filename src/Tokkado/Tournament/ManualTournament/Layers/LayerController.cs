@@ -4,7 +4,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Misc;
-using Tokkado.Tournament.ManualTournament.Dto;
+using Tokkado.Network.Models.Tournament;
 
 namespace Tokkado.Tournament.ManualTournament.Layers;
 

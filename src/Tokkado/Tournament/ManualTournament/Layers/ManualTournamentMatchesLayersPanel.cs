@@ -6,8 +6,8 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
+using Tokkado.Network.Models.Tournament;
 using Tokkado.Tournament.ManualTournament.Controllers;
-using Tokkado.Tournament.ManualTournament.Dto;
 
 namespace Tokkado.Tournament.ManualTournament.Layers;
 

@@ -8,8 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The clan operations pass the server's answers on and change nothing locally.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanFacadeTests : IDisposable
+public sealed class ClanFacadeTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClockAndLifecycleTests : IDisposable
+public sealed class ClockAndLifecycleTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime ServerTime = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly ManualClock clock = new(new DateTimeOffset(2025, 1, 1, 0, 0, 0, TimeSpan.Zero));

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Co-op invitation events and the co-op search outcome pushed by the fake backend over the real
 /// event-push websocket.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CoFriendlyEndToEndTests : IAsyncLifetime
+public sealed class CoFriendlyEndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Invitation = """{"Id":"i1","SenderId":"u2","FriendId":"u1","SenderUserName":"kim","Created_At":"2030-06-01T12:00:00Z"}""";
     private readonly FacadeHarness h;

@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
-using Tokkado.League.PremiumLeague;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models.League;
+using Tokkado.Network.Models.League.PremiumLeague;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -12,8 +12,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>League, leaderboard and tournament operations through the facade and the stored profile.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CompetitionFacadeTests : IDisposable
+public sealed class CompetitionFacadeTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -7,8 +7,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Purchases and wheels over the fake backend's event-push websocket.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class EconomyEndToEndTests : IAsyncLifetime
+public sealed class EconomyEndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """
         {

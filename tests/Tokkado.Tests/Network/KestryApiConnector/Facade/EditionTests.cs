@@ -9,8 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The video edition of the facade with scripted rewarded videos.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class EditionTests : IAsyncLifetime
+public sealed class EditionTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly FakeBackendFixture fixture;
     private readonly EconomyWorld w;

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The facade against the fake backend's REST interface, its event-push websocket and the socket API
 /// carried over it.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class EndToEndTests : IAsyncLifetime
+public sealed class EndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Answer = """
         {

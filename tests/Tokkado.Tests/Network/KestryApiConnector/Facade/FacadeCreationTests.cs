@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FacadeCreationTests : IDisposable
+public sealed class FacadeCreationTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

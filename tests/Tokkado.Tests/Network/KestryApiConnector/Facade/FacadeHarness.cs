@@ -17,8 +17,8 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>One facade test's world: the SDK against the fake backend, a headless host draining the main-thread
 /// queue, the socket API over an in-memory event push, and the facade's services pointed at all of them.</summary>
-/// <remarks>Resets every process-wide instance it touches on creation and disposal (the main-thread queue is only
-/// drained, never cleared), so its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets every single instance it touches on creation and disposal (the main-thread queue is only drained,
+/// never cleared).</remarks>
 internal sealed class FacadeHarness : IDisposable
 {
     private readonly Func<JsonSerializerSettings>? previousJsonDefaults = JsonConvert.DefaultSettings;

@@ -1,10 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.Models.Competition;
-using Tokkado.League;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.ClanDTOs;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Friendly;
+using Tokkado.Network.Models.League;
 using Tokkado.Network.Socket;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.Socket.MethodType;
@@ -12,8 +12,7 @@ using static Tokkado.Network.Socket.MethodType;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>How the friendly, chat-room, competition and clan operations report a server error.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FeatureErrorTests : IDisposable
+public sealed class FeatureErrorTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly Dictionary<string, (MethodType Type, string Empty, Action<NUVAROApiConnector, Action<ApiException?, object?>> Call)> Rows = new()
     {
@@ -59,7 +58,7 @@ public sealed class FeatureErrorTests : IDisposable
         ["GetAllTournamentReactions"] = (TOURNAMENT_GET_ALL_REACTIONS, "none", (a, r) => a.GetAllTournamentReactions((e, v) => r(e, v))),
         ["GetManualTournamentData"] = (PROVINCE_TOURNAMENT_GET, "none", (a, r) => a.GetManualTournamentData((e, v) => r(e, v))),
         ["JoinManualTournament"] = (PROVINCE_TOURNAMENT_JOIN, "none", (a, r) => a.JoinManualTournament(4, (e, v) => r(e, v))),
-        ["GetManualTournamentMatchData"] = (GET_TOURNAMENT_MATCH_DATA, "none", (a, r) => a.GetManualTournamentMatchData(new Tokkado.Tournament.ManualTournament.Dto.GetTournamentMatchRequestModel(), (e, v) => r(e, v))),
+        ["GetManualTournamentMatchData"] = (GET_TOURNAMENT_MATCH_DATA, "none", (a, r) => a.GetManualTournamentMatchData(new Tokkado.Network.Models.Tournament.GetTournamentMatchRequestModel(), (e, v) => r(e, v))),
         ["ClanSearch"] = (CLANV2_SEARCH, "none", (a, r) => a.ClanSearch("x", (e, v) => r(e, v))),
         ["ClanGetClans"] = (CLANV2_GET_CLANS, "none", (a, r) => a.ClanGetClans((e, v) => r(e, v))),
         ["ClanGetJoinRequests"] = (CLANV2_GET_JOIN_REQUESTS, "none", (a, r) => a.ClanGetJoinRequests(7, (e, v) => r(e, v))),

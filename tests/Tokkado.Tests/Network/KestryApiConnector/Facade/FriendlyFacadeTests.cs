@@ -9,8 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Co-op invitations, the co-op search listener, chat rooms and feedback through the facade.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendlyFacadeTests : IDisposable
+public sealed class FriendlyFacadeTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private const string MatchBody = """{"roomId":"r1","participants":[]}""";
     private readonly FacadeHarness h;

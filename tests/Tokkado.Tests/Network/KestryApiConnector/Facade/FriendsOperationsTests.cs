@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendsOperationsTests : IDisposable
+public sealed class FriendsOperationsTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly ManualClock clock = new(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero));
     private readonly FacadeHarness h;

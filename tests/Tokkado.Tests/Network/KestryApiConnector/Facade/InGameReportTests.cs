@@ -9,8 +9,7 @@ using ZuvevoVezi.Core.Reports;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>In-game reports against the loopback report gateway.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InGameReportTests : IAsyncLifetime
+public sealed class InGameReportTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Key = "gateway-key-9f3c";
     private readonly ManualClock clock = new(new DateTimeOffset(2030, 6, 1, 12, 0, 0, TimeSpan.Zero));

@@ -13,8 +13,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class InitDataTests : IDisposable
+public sealed class InitDataTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private const string ServerTime = "2030-06-01T12:00:00Z";
     private readonly FacadeHarness h;

@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The match bookkeeping through the real profile and its stored JSON.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchEconomyTests : IDisposable
+public sealed class MatchEconomyTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly MatchTicket NoTicket = new();
     private readonly ManualClock clock = new(new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero));

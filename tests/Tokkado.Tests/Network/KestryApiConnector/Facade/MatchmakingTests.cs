@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchmakingTests : IDisposable
+public sealed class MatchmakingTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime ServerTime = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private const string MatchBody = """{"roomId":"r1","address":"wss://rooms/r1","participants":[{"userId":"me","teamIndex":0},{"userId":"u2","teamIndex":2}]}""";

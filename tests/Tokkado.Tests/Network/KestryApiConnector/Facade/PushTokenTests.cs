@@ -5,8 +5,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class PushTokenTests : IDisposable
+public sealed class PushTokenTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FakePushService service = new();
     private readonly FacadeHarness h;

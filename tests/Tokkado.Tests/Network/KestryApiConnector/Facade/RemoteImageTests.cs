@@ -7,8 +7,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class RemoteImageTests : IAsyncLifetime
+public sealed class RemoteImageTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
     private FakeImageServer images = null!;

@@ -9,8 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>Wheels, codes, free and gift packages, promotion and native ads through the stored profile.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class RewardOperationTests : IDisposable
+public sealed class RewardOperationTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly EconomyWorld w;
 

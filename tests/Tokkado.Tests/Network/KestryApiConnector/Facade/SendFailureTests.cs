@@ -1,14 +1,13 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.League;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Models.League;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>What an <see cref="ApiException"/> raised while a request is handed over does: reported to the
 /// callback, or left to the operation's caller.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SendFailureTests : IDisposable
+public sealed class SendFailureTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -8,8 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Network.KestryApiConnector.Facade;
 
 /// <summary>The coin shop's operations through the stored profile and catalog.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ShopOperationTests : IDisposable
+public sealed class ShopOperationTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly EconomyWorld w;
 

@@ -7,8 +7,7 @@ using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class AuthenticationTests : IDisposable
+public sealed class AuthenticationTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
 

@@ -3,7 +3,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeviceUserIdTests : IDisposable
 {
     private readonly AppPaths paths = AppPaths.CreateTemporary();

@@ -5,8 +5,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class GameCenterTests : IDisposable
+public sealed class GameCenterTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private const string Path = "/v2/auth/test";
     private readonly SdkHarness sdk;

@@ -7,8 +7,7 @@ using LeaderboardClient = Tokkado.Network.KestryApiConnector.Nuvaro.Leaderboard;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class LeaderboardTests : IDisposable
+public sealed class LeaderboardTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly TimeSpan Ttl = TimeSpan.FromMinutes(5);
     private readonly SdkHarness sdk;

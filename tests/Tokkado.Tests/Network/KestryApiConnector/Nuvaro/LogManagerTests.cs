@@ -5,7 +5,6 @@ using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LogManagerTests : IDisposable
 {
     private readonly string root = "LogTest" + Guid.NewGuid().ToString("N");

@@ -4,8 +4,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class NoticesTests : IDisposable
+public sealed class NoticesTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
     private readonly FakeBackendContent content = new();

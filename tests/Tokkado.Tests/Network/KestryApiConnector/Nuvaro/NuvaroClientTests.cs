@@ -4,8 +4,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class NuvaroClientTests : IDisposable
+public sealed class NuvaroClientTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTimeOffset DeviceTime = new(2024, 5, 1, 10, 0, 0, TimeSpan.Zero);
     private readonly ManualClock clock = new(DeviceTime);

@@ -5,8 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class NuvaroDataTests : IDisposable
+public sealed class NuvaroDataTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
 

@@ -4,8 +4,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class RemoteSettingsTests : IDisposable
+public sealed class RemoteSettingsTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
     private readonly FakeBackendContent content = new();

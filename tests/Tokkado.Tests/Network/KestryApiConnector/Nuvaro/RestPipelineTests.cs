@@ -6,8 +6,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class RestPipelineTests : IDisposable
+public sealed class RestPipelineTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private const string Me = "/core/test/me";
     private const string Echo = "/core/test/echo";

@@ -5,7 +5,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
 {
     [Theory]

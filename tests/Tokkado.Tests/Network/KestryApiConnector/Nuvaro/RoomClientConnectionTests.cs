@@ -2,7 +2,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
 {
     private static readonly TimeSpan Never = Timeout.InfiniteTimeSpan;

@@ -6,7 +6,6 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>A room client with a reader: the match's commands are decoded off the main thread, and the main thread
 /// only hands the ready commands over.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientReadTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture)
 {
     [Fact]

@@ -4,7 +4,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>The room over a lossy connection, in real time or on a faster clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 2000)
 {
     private readonly object gate = new();

@@ -6,7 +6,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 /// <summary>One room-client test's world: the SDK harness with a logged-in client, a fake room server, fast
 /// recording timers, and the game callbacks as the main thread saw them.</summary>
-public abstract class RoomClientTestBase : IAsyncLifetime
+public abstract class RoomClientTestBase : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     [ThreadStatic]
     private static bool draining;

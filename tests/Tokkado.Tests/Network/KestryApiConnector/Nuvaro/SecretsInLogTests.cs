@@ -9,8 +9,7 @@ using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class SecretsInLogTests : IDisposable
+public sealed class SecretsInLogTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
 

@@ -4,7 +4,6 @@ using LogLevel = Tokkado.Engine.Diagnostics.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TimedCacheTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -4,8 +4,8 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Content;
+using Tokkado.Network.Models.Support;
 using Tokkado.Network.Socket;
-using Tokkado.Support.Ticketing;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -13,8 +13,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Operations;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ContentOperationsTests : IDisposable
+public sealed class ContentOperationsTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly ManualClock clock = new(new DateTimeOffset(2030, 1, 1, 0, 0, 0, TimeSpan.Zero));
     private readonly FakeBackendContent content = new();

@@ -12,8 +12,7 @@ using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 namespace Tokkado.Tests.Network.KestryApiConnector.Operations;
 
 /// <summary>E-mail, phone and messaging-bot linking against the fake game center's "/v2/auth/" paths.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LinkingOperationsTests : IAsyncLifetime
+public sealed class LinkingOperationsTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
     private FakeBackendAccount account = null!;

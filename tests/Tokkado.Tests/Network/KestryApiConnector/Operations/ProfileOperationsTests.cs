@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Operations;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileOperationsTests : IDisposable
+public sealed class ProfileOperationsTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

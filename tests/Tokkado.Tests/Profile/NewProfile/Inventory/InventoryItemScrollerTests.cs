@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
 using Tokkado.Profile.NewProfile.Inventory;
+using Tokkado.Shop;
 using Tokkado.Testing;
 using static Tokkado.Network.Models.Profile.ProfileInventoryDto;
 

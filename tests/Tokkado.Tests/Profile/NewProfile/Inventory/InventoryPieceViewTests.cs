@@ -5,6 +5,7 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Profile.NewProfile.Inventory;
+using Tokkado.Shop;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.Models.Profile.ProfileInventoryDto;
 

@@ -6,8 +6,7 @@ using Prefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Common;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class StoredPrefsTests : IDisposable
+public sealed class StoredPrefsTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
 

@@ -6,7 +6,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushTestBase(fixture)
 {
     private static readonly TimeSpan move = TimeSpan.FromMilliseconds(7000);

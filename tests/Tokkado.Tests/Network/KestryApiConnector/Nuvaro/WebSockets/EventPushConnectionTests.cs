@@ -7,7 +7,6 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : EventPushTestBase(fixture)
 {
     private static TimeSpan Ms(int milliseconds) => TimeSpan.FromMilliseconds(milliseconds);

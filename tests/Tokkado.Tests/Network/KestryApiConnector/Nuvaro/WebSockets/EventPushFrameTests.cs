@@ -5,7 +5,6 @@ using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventPushFrameTests(FakeBackendFixture fixture) : EventPushTestBase(fixture)
 {
     [Theory]

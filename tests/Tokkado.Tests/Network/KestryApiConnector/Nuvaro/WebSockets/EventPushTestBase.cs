@@ -6,7 +6,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 /// <summary>One event-push test's world: the SDK harness, a fake event-push server on the fake backend, fast
 /// recording timers, a logged-in client and counters of the game-facing signals.</summary>
-public abstract class EventPushTestBase : IDisposable
+public abstract class EventPushTestBase : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private int markers;
 

@@ -9,8 +9,7 @@ using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class WebSocketAdapterTests : IDisposable
+public sealed class WebSocketAdapterTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly TimeSpan limit = TimeSpan.FromSeconds(10);
     private readonly FakeBackend backend;

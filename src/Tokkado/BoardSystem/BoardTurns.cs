@@ -1,0 +1,124 @@
+using Tokkado.BoardSystem.Styling;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.Routines;
+using Tokkado.Engine.Tweening;
+using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Misc;
+
+namespace Tokkado.BoardSystem;
+
+/// <summary>Whose turn it is on the board: the panels' and pieces' turn colours, the glow down the active team's end
+/// cells and the team's timer bar.</summary>
+/// <remarks>Main thread only; its routine and tween run on the board.</remarks>
+internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<TCell, TPiece, TGameLogic> board)
+    where TCell : CellController
+    where TPiece : GamePlayPiece
+    where TGameLogic : GameLogic
+{
+    private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
+
+    private Routine? _teamTimerRoutine;
+    private TweenHandle _changeTurnCellsSequence;
+
+    public int CurrentTurnTeamIndex { get; private set; } = -1;
+
+    public int CurrentShownSequenceTeamIndex { get; private set; } = -1;
+
+    public bool IsTeamTimerRunning => _teamTimerRoutine is { IsRunning: true };
+
+    public void ChangeTurn(int teamIndex)
+    {
+        CurrentTurnTeamIndex = teamIndex;
+        var active = ColorSetter.GetColor(ColorPallete.frameWhite);
+        var inactive = ColorSetter.GetColor(ColorPallete.frameYellow) * new Color(0.9f, 0.9f, 0.9f, 0.9f);
+        foreach (var seat in board.Logic.Participants.Views.Keys)
+        {
+            if (board.Panel(seat) is not { } panel)
+            {
+                continue;
+            }
+
+            var onTurn = seat == teamIndex;
+            panel.SetChangeTurnState(onTurn);
+            panel.SetGemColor(onTurn ? ColorSetter.getTeamColor(seat, light: true) : Grey);
+            panel.SetSigilColor(onTurn ? active : inactive);
+        }
+
+        foreach (var (team, pieces) in board.Pieces)
+        {
+            foreach (var piece in pieces.Values)
+            {
+                piece.SetTouchable(false);
+                piece.SetPieceStylerDark(team != teamIndex);
+                piece.SetSigilColor(team == teamIndex ? active : inactive);
+            }
+        }
+
+        board.SetAllTimersAmount(0f);
+        board.SetDiceTouchable(false);
+        PlayChangeTurnCellSequence(teamIndex);
+    }
+
+    public void PlayChangeTurnCellSequence(int teamIndex)
+    {
+        if (teamIndex == CurrentShownSequenceTeamIndex)
+        {
+            return;
+        }
+
+        CurrentShownSequenceTeamIndex = teamIndex;
+        _changeTurnCellsSequence.Kill();
+        foreach (var seat in board.Logic.Participants.Views.Keys)
+        {
+            foreach (var cell in board.GetTeamIndexEndCells(seat))
+            {
+                cell.SetMaskState(seat == teamIndex);
+            }
+        }
+
+        var cells = board.GetTeamIndexEndCells(teamIndex);
+        if (cells.Count == 0)
+        {
+            return;
+        }
+
+        var sequence = board.Host.Tweens.Sequence();
+        for (var i = cells.Count - 1; i >= 0; i--)
+        {
+            var cell = cells[i];
+            sequence.AppendCallback(() => cell.ShowCellHighlight(teamIndex));
+            sequence.AppendInterval(GenericBoardManager<TCell, TPiece, TGameLogic>.CHANGE_TURN_CELLS_SEQUENCE_INTERVAL);
+        }
+
+        _changeTurnCellsSequence = sequence;
+    }
+
+    public void SetTimer(DateTime startTime, DateTime endTime, int teamIndex)
+    {
+        StopTeamTimer();
+        var length = (float)(endTime - startTime).TotalSeconds;
+        var run = (endTime - board.ServerNow()).TotalSeconds;
+        if (run <= 0)
+        {
+            return;
+        }
+
+        _teamTimerRoutine = board.StartRoutine(Utils.DoOverTime((float)Math.Min(run, float.MaxValue), _ =>
+            board.SetTeamTimer(teamIndex, length > 0 ? (float)((endTime - board.ServerNow()).TotalSeconds / length) : 1f)));
+    }
+
+    public void StopTeamTimer()
+    {
+        board.StopRoutine(_teamTimerRoutine);
+        _teamTimerRoutine = null;
+    }
+
+    /// <summary>Stops the timer when the team leaving the board holds the turn.</summary>
+    public void StopIfOnTurn(int teamIndex)
+    {
+        if (teamIndex == CurrentTurnTeamIndex)
+        {
+            StopTeamTimer();
+        }
+    }
+}

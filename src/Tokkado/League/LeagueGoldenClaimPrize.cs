@@ -1,9 +1,0 @@
-namespace Tokkado.League;
-
-/// <summary>The answer of a golden prize claim.</summary>
-public sealed class LeagueGoldenClaimPrize
-{
-    public int Rank { get; set; }
-
-    public string? Description { get; set; }
-}

@@ -1,8 +1,0 @@
-namespace Tokkado.Support.Ticketing;
-
-/// <summary>A ticket's state as the server keeps it; a closed ticket takes no more messages.</summary>
-public enum TicketModelStatus
-{
-    Open = 0,
-    Close = 1,
-}

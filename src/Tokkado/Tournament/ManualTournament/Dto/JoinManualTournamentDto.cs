@@ -1,7 +1,0 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
-
-/// <summary>The body of the join request: the province the player joins for.</summary>
-public sealed class JoinManualTournamentDto
-{
-    public int ProvinceId { get; set; }
-}

@@ -1,9 +1,0 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
-
-public enum ProvinceTournamentErrorType
-{
-    /// <summary>The player's profile lacks something the tournament needs.</summary>
-    ReDirectToProfile = 0,
-    NoActiveTournament = 1,
-    Other = 2,
-}

@@ -1,9 +1,0 @@
-namespace Tokkado.Tournament.ManualTournament.Dto;
-
-public sealed class UserLeaderboardDto : BasicUserProfileRowView
-{
-    /// <summary>1 is the best.</summary>
-    public long Rank { get; set; }
-
-    public long Score { get; set; }
-}
