@@ -23,7 +23,7 @@ public sealed class FakeVoiceRelay : IDisposable
     private readonly HashSet<(string User, string Room)> seated = [];
     private readonly Dictionary<NetPeer, Member> members = [];
     private readonly Dictionary<string, Member> bots = [];
-    private readonly List<ConnectionRequest> held = [];
+    private readonly HashSet<IPEndPoint> held = [];
     private readonly Dictionary<string, int> audioFrom = [];
     private readonly Dictionary<string, int> quietFrom = [];
     private readonly Dictionary<string, int> packetsFrom = [];
@@ -75,7 +75,8 @@ public sealed class FakeVoiceRelay : IDisposable
         }
     }
 
-    /// <summary>From now on connection requests wait, unanswered, until <see cref="ReleaseHeld"/>.</summary>
+    /// <summary>From now on connection requests go unanswered until <see cref="ReleaseHeld"/>; the client keeps
+    /// asking, as it does for a request lost on the way.</summary>
     public void HoldConnections()
     {
         lock (gate)
@@ -84,22 +85,19 @@ public sealed class FakeVoiceRelay : IDisposable
         }
     }
 
-    /// <summary>Answers every waiting request and stops holding.</summary>
+    /// <summary>Stops holding: each client's next request is answered.</summary>
+    /// <remarks>A held request is never answered later from another thread: the library wants its requests
+    /// answered on its own thread, and a peer it accepted from a test's thread sometimes never heard its client.</remarks>
     public void ReleaseHeld()
     {
         lock (gate)
         {
             holding = false;
-            foreach (var request in held)
-            {
-                Answer(request);
-            }
-
             held.Clear();
         }
     }
 
-    /// <summary>Connection requests waiting.</summary>
+    /// <summary>Clients whose requests went unanswered while holding.</summary>
     public int HeldCount
     {
         get
@@ -224,7 +222,9 @@ public sealed class FakeVoiceRelay : IDisposable
         {
             if (holding)
             {
-                held.Add(request);
+                // Forgotten without a reply, so the client's next request is a new one.
+                held.Add(request.RemoteEndPoint);
+                request.RejectForce();
                 return;
             }
 

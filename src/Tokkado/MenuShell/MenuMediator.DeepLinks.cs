@@ -117,21 +117,14 @@ public sealed partial class MenuMediator
             }
 
             Loading(loading = true);
-            var result = ZuvevoVeziServices.TryGet<IGroupService>(out var groups)
-                ? await groups.GetGroupDetail(new GetConversationDetailRequest { InviteLink = inviteLink }).WaitAsync(token)
-                : Result<GetConversationDetailResponse>.Failure(ErrorObject.ClientFailure("The social layer has no group service."));
+            var result = await FetchGroupDetailAsync(inviteLink, token);
             if (IsDestroyed || !SocialLayer.IsUIOpen)
             {
                 return;
             }
 
-            if (GroupInviteProblem(result, inviteLink) is { } problem)
+            if (TellGroupInviteProblem(result, inviteLink))
             {
-                if (result.Error is null || !ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs) || dialogs.CreateErrorMessage(result.Error) is null)
-                {
-                    ShowGroupInviteError(problem);
-                }
-
                 return;
             }
 
@@ -166,6 +159,27 @@ public sealed partial class MenuMediator
                 _isOpeningGroupInvite = false;
             }
         }
+    }
+
+    private static async Task<Result<GetConversationDetailResponse>> FetchGroupDetailAsync(string inviteLink, CancellationToken token) =>
+        ZuvevoVeziServices.TryGet<IGroupService>(out var groups)
+            ? await groups.GetGroupDetail(new GetConversationDetailRequest { InviteLink = inviteLink }).WaitAsync(token)
+            : Result<GetConversationDetailResponse>.Failure(ErrorObject.ClientFailure("The social layer has no group service."));
+
+    // The server's own error dialog when it sent one, else the invitation's; false when the detail is usable.
+    private static bool TellGroupInviteProblem(Result<GetConversationDetailResponse> result, string inviteLink)
+    {
+        if (GroupInviteProblem(result, inviteLink) is not { } problem)
+        {
+            return false;
+        }
+
+        if (result.Error is null || !ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs) || dialogs.CreateErrorMessage(result.Error) is null)
+        {
+            ShowGroupInviteError(problem);
+        }
+
+        return true;
     }
 
     /// <summary>An error in the social layer's dialog queue with one yellow "COMMON_OK" button that only closes it.</summary>

@@ -32,6 +32,25 @@ public static class ZuvevoVeziSpriteArt
     public static SpriteSetDB CreateSpriteSet()
     {
         var b = new SpriteAtlasBuilder();
+        AddPanelArt(b);
+        AddIconArt(b);
+        AddConversationArt(b);
+        AddMenuArt(b);
+        var atlas = b.Build("ZuvevoVeziSprites", 1024);
+
+        var set = new SpriteSetDB();
+        foreach (var name in atlas.Names.OrderBy(n => Enum.Parse<ZuvevoVeziSpriteId>(n)))
+        {
+            set.Sprites.Add(new SpriteSetEntry { Id = Enum.Parse<ZuvevoVeziSpriteId>(name), Sprite = atlas[name] });
+        }
+
+        set.EnsureEntriesForAllIds();
+        return set;
+    }
+
+    // Panels, fields, buttons and the blank shapes the layer tints.
+    private static void AddPanelArt(SpriteAtlasBuilder b)
+    {
         Add(b, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, Slice, Slice, c =>
         {
             c.Soft(new Rect(6, 10, 84, 84), Corner, 8, Palette.Shadow);
@@ -66,6 +85,10 @@ public static class ZuvevoVeziSpriteArt
             c.Circle(c.Centre, 23, Palette.Background);
             c.Circle(c.Centre, 17, Color.White);
         });
+    }
+
+    private static void AddIconArt(SpriteAtlasBuilder b)
+    {
         Add(b, ZuvevoVeziSpriteId.UI_Avatar_Container_01, 128, 128, c =>
         {
             c.Soft(new Rect(8, 12, 112, 112), 56, 8, Palette.Shadow);
@@ -105,17 +128,6 @@ public static class ZuvevoVeziSpriteArt
             c.Circle(c.Centre, 30, Color.White);
             c.Circle(c.Centre, 26, Palette.Danger);
         }, new Vector4(28, 28, 28, 28));
-        AddConversationArt(b);
-        var atlas = b.Build("ZuvevoVeziSprites", 1024);
-
-        var set = new SpriteSetDB();
-        foreach (var name in atlas.Names.OrderBy(n => Enum.Parse<ZuvevoVeziSpriteId>(n)))
-        {
-            set.Sprites.Add(new SpriteSetEntry { Id = Enum.Parse<ZuvevoVeziSpriteId>(name), Sprite = atlas[name] });
-        }
-
-        set.EnsureEntriesForAllIds();
-        return set;
     }
 
     private static void Add(SpriteAtlasBuilder b, ZuvevoVeziSpriteId id, int width, int height, Action<PixelCanvas> paint, Vector4 border = default) =>
@@ -135,7 +147,7 @@ public static class ZuvevoVeziSpriteArt
         c.Polygon([new(24, 60), new(44, 66), new(20, 86)], Color.White);
     }
 
-    // The conversation screen's header menu, composer buttons and menu rows.
+    // The conversation screen's header menu and composer buttons.
     private static void AddConversationArt(SpriteAtlasBuilder b)
     {
         Add(b, ZuvevoVeziSpriteId.UI_3Dots_01, Slice, Slice, c =>
@@ -180,6 +192,11 @@ public static class ZuvevoVeziSpriteArt
             c.RoundedRect(new Rect(18, 60, 60, 10), 4, Palette.TextDark);
             c.Line(new Vector2(16, 16), new Vector2(80, 80), 8, Palette.Danger);
         });
+    }
+
+    // The menu bubbles' rows, their card and the pickers' checkboxes.
+    private static void AddMenuArt(SpriteAtlasBuilder b)
+    {
         Add(b, ZuvevoVeziSpriteId.UI_Icon_Block_01, Slice, Slice, c =>
         {
             c.Ring(c.Centre, 32, 9, Palette.Danger);

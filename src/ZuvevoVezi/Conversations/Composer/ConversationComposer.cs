@@ -35,16 +35,7 @@ public sealed class ConversationComposer : IDisposable
     private ConversationAccessoryPanel? _accessoryPanel;
     private DirectConversationReplyPreviewView? _replyPreview;
     private GetMessagesResponse? _replyTarget;
-    private Label? _composerText;
-    private RectTransform? _composerTextRect;
-    private RectTransform? _footerDockRoot;
-    private float _composerBaseHeight;
-    private float _composerTextBaseHeight;
-    private float _footerDockBaseHeight;
-    private float _composerMaximumGrowth;
-    private float _composerHeightGrowth;
-    private bool _composerSizingInitialized;
-    private bool _isRefreshingComposerHeight;
+    private readonly ConversationComposerSizing _sizing;
     private bool _isActive;
     private bool _isMessagingBlocked;
     private bool _disposed;
@@ -53,6 +44,7 @@ public sealed class ConversationComposer : IDisposable
     {
         _settings = settings ?? throw new ArgumentNullException(nameof(settings));
         _mobileKeyboard = settings.mobileKeyboard ?? settings.inputField?.GetComponent<RichTextMobileKeyboard>();
+        _sizing = new ConversationComposerSizing(settings, this);
         InitializeComposerSizing();
         _mobileKeyboard?.SetViewportHeightTarget(settings.recycleScrollView);
         settings.sendButton?.OnClick.AddListener(OnSendButtonClicked);
@@ -85,9 +77,9 @@ public sealed class ConversationComposer : IDisposable
     public GetMessagesResponse? ReplyTarget => _replyTarget;
 
     /// <summary>The growth of the bar beyond one line.</summary>
-    public float ComposerHeightGrowth => _composerHeightGrowth;
+    public float ComposerHeightGrowth => _sizing.Growth;
 
-    public float ComposerMaximumGrowth => _composerMaximumGrowth;
+    public float ComposerMaximumGrowth => _sizing.MaximumGrowth;
 
     private string InputText => _mobileKeyboard is not null ? _mobileKeyboard.InputText : _settings.inputField?.Text ?? string.Empty;
 
@@ -165,90 +157,13 @@ public sealed class ConversationComposer : IDisposable
         RefreshComposerHeight();
     }
 
-    public void InitializeComposerSizing()
-    {
-        if (_composerSizingInitialized || _settings.composerRoot is not { } root || _settings.inputField?.TextComponent is not { } text)
-        {
-            return;
-        }
-
-        _composerText = text;
-        _composerTextRect = text.RectTransform;
-        _footerDockRoot = root.Parent as RectTransform;
-        _composerBaseHeight = root.Rect.Height;
-        _composerTextBaseHeight = _composerTextRect.Rect.Height;
-        _footerDockBaseHeight = _footerDockRoot?.Rect.Height ?? _composerBaseHeight;
-        _composerSizingInitialized = true;
-        RefreshComposerHeight();
-    }
+    public void InitializeComposerSizing() => _sizing.Initialize();
 
     /// <summary>Measures the five-line sample once; false while the layout cannot measure it yet.</summary>
-    public bool TryInitializeComposerHeightMetrics()
-    {
-        if (_composerMaximumGrowth > 0)
-        {
-            return true;
-        }
+    public bool TryInitializeComposerHeightMetrics() => _sizing.TryMeasure();
 
-        if (_composerText is not { } label)
-        {
-            return false;
-        }
-
-        var (text, wrap) = (label.Text, label.WordWrap);
-        label.WordWrap = false;
-        label.Text = FiveLineComposerMeasureText;
-        var measured = label.GetPreferredHeight(label.RectTransform.Rect.Width);
-        (label.Text, label.WordWrap) = (text, wrap);
-        var growth = measured - _composerTextBaseHeight;
-        if (growth <= 0)
-        {
-            return false;
-        }
-
-        _composerMaximumGrowth = growth;
-        return true;
-    }
-
-    public void RefreshComposerHeight()
-    {
-        if (!_composerSizingInitialized || _isRefreshingComposerHeight || _composerText is null || !TryInitializeComposerHeightMetrics())
-        {
-            return;
-        }
-
-        // The engine's label has no padding: the growth is what the text needs beyond one line.
-        var growth = Math.Clamp(_composerText.PreferredHeight - _composerTextBaseHeight, 0, _composerMaximumGrowth);
-        if (Approximately(growth, _composerHeightGrowth))
-        {
-            return;
-        }
-
-        _isRefreshingComposerHeight = true;
-        try
-        {
-            SetRectHeight(_composerTextRect, _composerTextBaseHeight + growth);
-            SetRectHeight(_settings.composerRoot, _composerBaseHeight + growth);
-            SetRectHeight(_footerDockRoot, _footerDockBaseHeight + growth);
-            _settings.recycleScrollView?.SetViewportHeightReduction(this, growth);
-        }
-        finally
-        {
-            _isRefreshingComposerHeight = false;
-        }
-
-        _composerHeightGrowth = growth;
-    }
-
-    public static void SetRectHeight(RectTransform? rect, float height)
-    {
-        if (rect is null || Approximately(rect.Rect.Height, height))
-        {
-            return;
-        }
-
-        rect.SetSizeWithCurrentAnchors(1, height);
-    }
+    /// <summary>Grows the bar with its text, up to five lines, and shrinks the message list's viewport as much.</summary>
+    public void RefreshComposerHeight() => _sizing.Refresh();
 
     public void OnSendButtonClicked()
     {
@@ -512,7 +427,4 @@ public sealed class ConversationComposer : IDisposable
 
     /// <summary>The conversation as the chat service takes it: none before the first message makes one.</summary>
     private static string? ConversationText(Guid conversation) => conversation == Guid.Empty ? null : conversation.ToString("D");
-
-    private static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 }

@@ -40,7 +40,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     private int _lifecycleVersion;
     private int _friendLoadVersion;
     private bool _isResetting;
-    private bool _isRequesting;
+    private PWFGameRequest _request;
     private bool _isClosing;
     private FriendSearch? _search;
     private IFriendCatalogProvider? _friendProvider;
@@ -86,11 +86,17 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     /// <summary>The mode's players minus the player; 0 without a mode.</summary>
     public int MaximumInvitees => CurrentMode is { } mode ? Math.Max(0, mode.MaxPlayers - 1) : 0;
 
-    public bool CanStartGame => !_isRequesting && CurrentMode is not null && (_selectedUserIds.Count > 0 || CurrentContext?.SourceGroupConversationId is not null);
+    public PWFGameInvitePopupPanel() => _request = new PWFGameRequest(this);
+
+    public bool CanStartGame => !_request.IsRequesting && CurrentMode is not null && (_selectedUserIds.Count > 0 || CurrentContext?.SourceGroupConversationId is not null);
 
     public int SelectedModeIndex => _selectedModeIndex;
 
-    public bool IsRequesting => _isRequesting;
+    public bool IsRequesting => _request.IsRequesting;
+
+    internal int LifecycleVersion => _lifecycleVersion;
+
+    internal IReadOnlyList<(int MatchId, GameDataModel Mode)> GameModes => _gameModes;
 
     /// <summary>The selected user ids in the order they were selected.</summary>
     public IReadOnlyList<string> SelectionOrder => _selectionOrder;
@@ -120,9 +126,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
             return;
         }
 
-        _isRequesting = true;
-        RefreshStartButton();
-        RequestGame().Forget("PWF game request");
+        _request.Start();
     }
 
     public void OnRowSelectionChanged(SelectableFriendRow row, bool selected)
@@ -190,6 +194,9 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
         SMLocalize.LocalizationChanged -= RenderMode;
         SMLocalize.LocalizationChanged += RenderMode;
     }
+
+    // A copy's part must serve the copy, not its template.
+    protected override void OnInstantiated() => _request = new PWFGameRequest(this);
 
     protected override void OnContextChanged(PWFGameInvitePopupContext? context)
     {
@@ -266,7 +273,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
         startButton?.OnClick.RemoveListener(OnStartClicked);
     }
 
-    private bool IsCurrent(int version) => !IsDestroyed && version == _lifecycleVersion && GameObject.ActiveInHierarchy;
+    internal bool IsCurrent(int version) => !IsDestroyed && version == _lifecycleVersion && GameObject.ActiveInHierarchy;
 
     private void OnPreviousClicked() => ChangeMode(-1);
 
@@ -277,7 +284,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
     private void Reset()
     {
         _isResetting = true;
-        _isRequesting = false;
+        _request.Clear();
         try
         {
             _search?.Clear();
@@ -384,84 +391,7 @@ public sealed class PWFGameInvitePopupPanel : MenuPopup<PWFGameInvitePopupContex
         }
     }
 
-    private void RefreshStartButton() => startButton?.Interactable = CanStartGame;
-
-    private void RestoreStartButton(int version)
-    {
-        if (IsCurrent(version))
-        {
-            _isRequesting = false;
-            RefreshStartButton();
-        }
-    }
-
-    private async Task RequestGame()
-    {
-        var version = _lifecycleVersion;
-        if (_gameModes.Count == 0 || CurrentMode is null)
-        {
-            RestoreStartButton(version);
-            return;
-        }
-
-        var (matchId, _) = _gameModes[_selectedModeIndex];
-        List<string> invitees = [.. _selectionOrder];
-        var source = CurrentContext?.SourceGroupConversationId;
-        try
-        {
-            var result = await ZuvevoVeziServices.Get<IGameProvider>().RequestGameAsync(new RequestGameModel(null, matchId, []));
-            if (result.HasError)
-            {
-                ZuvevoVeziServices.Get<IDialogService>().CreateErrorMessage(result.Error);
-                RestoreStartButton(version);
-                return;
-            }
-
-            if (string.IsNullOrWhiteSpace(result.Data?.LobbyId))
-            {
-                ZuvevoVeziLogger.Error("Could not request a PWF game: the response did not contain a match token.");
-                RestoreStartButton(version);
-                return;
-            }
-
-            var request = new CreateGameRequest
-            {
-                MatchId = matchId,
-                MatchToken = result.Data.LobbyId,
-                InviteeUserIds = invitees,
-                SourceGroupConversationId = source?.ToString("D"),
-            };
-
-            // The layer closes only once the delivery's own dialogs have been seen: a dialog left on a hidden stack
-            // would be popped unseen by the next opening.
-            await PWFService.DeliverInvitations(request);
-            await Host.Frames.WaitUntil(() => !ShowsDialog(), DestroyCancellationToken);
-            if (!IsCurrent(version))
-            {
-                return;
-            }
-
-            if (Stack is null || !await Stack.Pop(this))
-            {
-                ZuvevoVeziLogger.Error("PWFGameInvitePopupPanel could not be removed from the menu stack.");
-                RestoreStartButton(version);
-            }
-
-            ZuvevoVeziManager.Instance.Close();
-        }
-        catch (OperationCanceledException) when (IsDestroyed)
-        {
-        }
-        catch (Exception exception)
-        {
-            ZuvevoVeziLogger.Error("Could not request a PWF game: " + exception.Message);
-            RestoreStartButton(version);
-        }
-    }
-
-    private bool ShowsDialog() =>
-        (ZuvevoVeziServices.TryGet<IDialogService>(out var dialogs) && dialogs is DialogService { IsBusy: true })
-        || Stack?.Items.Any(i => i is MenuPopup { IsDialog: true }) == true;
+    internal void RefreshStartButton() => startButton?.Interactable = CanStartGame;
 
     private async Task RefreshFriends()
     {
