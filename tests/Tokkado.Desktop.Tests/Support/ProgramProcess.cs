@@ -173,9 +173,6 @@ internal sealed class ProgramProcess : IDisposable
         };
         Tool.OnTestDisplay(start);
         start.Environment["TOKKADO_NUVARO_CONFIG"] = OfflineBackend.Value;
-        // A program under test lives for seconds: each method compiled once, fully, costs less processor time than
-        // compiled quickly and then again on a background thread, time the tests beside it need.
-        start.Environment["DOTNET_TieredCompilation"] = "0";
         foreach (var (variable, value) in environment ?? new Dictionary<string, string>())
         {
             start.Environment[variable] = value;
