@@ -70,6 +70,8 @@ public sealed partial class NewerMatchWindowTests
         game.WaitForState("chat.balloon.2", v => v?.StartsWith("emoji ", StringComparison.Ordinal) == true && v != "emoji none");
         game.ShotBalloon(2, "bot-emoji");
 
+        // The own balloon shows before the phrase has reached the room.
+        game.WaitUntil(() => referee.Chats.Count >= 2, "the phrase to reach the room");
         Assert.Equal([ChatMessageJson.ToJson(new PresetChatMessage(0, 2, 101)), ChatMessageJson.ToJson(new PresetChatMessage(0, 1, 12))], referee.Chats);
         Assert.Empty(referee.Refused);
         game.Close();

@@ -37,8 +37,9 @@ internal static class MenuSteps
     public static ImageResult WaitForMenu(WindowDriver game, bool left, string step)
     {
         WaitForPanel(game, step + "-offline-panel");
-        // A press while the panel still slides in is refused by the view stack: press again until the menu shows.
-        game.ClickUntil("menu.back", () => game.Find("menu.title") is not null, "the menu behind the offline-play panel");
+        // A press while the panel still slides in is refused by the view stack: press again until the menu shows
+        // with the panel gone (the menu's title may be reported under a panel that stays).
+        game.ClickUntil("menu.back", () => game.Find("menu.title") is not null && game.Find("offline.title") is null, "the menu behind the offline-play panel");
         // The top bar's button settles after the title and the offline button: wait for it too.
         return game.WaitForShot(
             step,
