@@ -91,6 +91,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         game.Shot("3-inbox");
         game.Click("inbox.search");
         game.WaitUntilStill("inbox.field");
+        game.WaitForState("inbox.field", "focused");
         game.Type("ow");
         game.WaitForState("inbox", "Owls");
         game.Shot("4-search");
@@ -257,6 +258,7 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         game.Shot("8-inbox");
         game.Click("inbox.search");
         game.WaitUntilStill("inbox.field");
+        game.WaitForState("inbox.field", "focused");
         game.Type("ow");
         game.Press("ctrl+a");
         game.WaitForState("inbox", "Owls");

@@ -11,7 +11,8 @@ namespace Tokkado.ZuvevoVezi;
 /// "inbox.row.NAME" for each row bound on the list by the name it shows, and "social.dialog" for the yellow button of each
 /// social dialog shown over it) and the state
 /// "inbox" (the names of the conversations the list shows, in order, joined by "|"), "inbox.row.NAME" (a bound row's
-/// brief, "/" and its unread count, 0 while its badge is hidden) and "inbox.refreshing" ("yes" or "no").</summary>
+/// brief, "/" and its unread count, 0 while its badge is hidden), "inbox.field" ("focused" while the search field takes
+/// the keyboard, else "idle") and "inbox.refreshing" ("yes" or "no").</summary>
 /// <remarks>Main thread only. Does nothing while the probe is off.</remarks>
 public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 {
@@ -67,6 +68,8 @@ public sealed class ZuvevoVeziInboxProbe : Component, IUpdatable
 
         rowMarks.End();
         probe.SetState("inbox", rows.ToString());
+        // The field takes the keyboard only once the search area has faded in.
+        probe.SetState("inbox.field", Panel.SearchInputField is { IsFocused: true } ? "focused" : "idle");
         if (SocialStack.Instance?.GetTopItem() is DialogPopup dialog && dialog != markedDialog)
         {
             markedDialog = dialog;

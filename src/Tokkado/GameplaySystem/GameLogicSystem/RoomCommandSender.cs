@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -13,6 +14,9 @@ internal sealed class RoomCommandSender : IThreadPoolWorkItem
 {
     private readonly ConcurrentQueue<Outgoing> outgoing = new();
     private readonly Lock gate = new();
+    // The game this sender works for: queued work runs without the queuing flow's context, so it is made current
+    // on the sending thread, where the socket client's logging and settings read it.
+    private readonly FlowContext? flow = FlowContext.Current;
     private int scheduled;
 
     /// <summary>Queues a command with its payload for the client.</summary>
@@ -37,6 +41,7 @@ internal sealed class RoomCommandSender : IThreadPoolWorkItem
 
     void IThreadPoolWorkItem.Execute()
     {
+        flow?.MakeCurrent();
         while (true)
         {
             Flush();

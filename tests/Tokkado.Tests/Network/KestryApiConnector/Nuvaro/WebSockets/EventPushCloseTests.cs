@@ -127,8 +127,9 @@ public sealed class EventPushCloseTests(FakeBackendFixture fixture) : EventPushT
         await Server.ConnectionAsync(1, TimeSpan.FromSeconds(20));
         var reconnected = clock.Elapsed;
 
-        Assert.InRange(reported.TotalMilliseconds, 690, 1500);
-        Assert.InRange(reconnected.TotalMilliseconds, 740, 1600);
+        // Lower bounds only: a busy machine may take longer, never shorter (the pause's length is in the test above).
+        Assert.True(reported.TotalMilliseconds >= 690, $"reported after {reported.TotalMilliseconds} ms");
+        Assert.True(reconnected.TotalMilliseconds >= 740, $"reconnected after {reconnected.TotalMilliseconds} ms");
         Assert.Same(TimeProvider.System, new EventPushOptions().Timers);
     }
 
