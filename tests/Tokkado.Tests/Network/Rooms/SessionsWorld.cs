@@ -1,6 +1,7 @@
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Rooms;
 using Tokkado.TestServers;
+using Tokkado.Tests.Profile.ProfileLink;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tournament;
 
@@ -15,7 +16,8 @@ internal sealed class SessionsWorld : IAsyncDisposable
     {
         ResetSessions();
         // Every test here logs in; a login step may take far longer than the harness's tight limit on a busy machine.
-        Harness = new FacadeHarness(backend, realEventPush: true, sdk: s => s with { LoginStepTimeout = TimeSpan.FromSeconds(10) });
+        // The device clock stands still, so the server clock moves only when a test moves it, however slow the frames.
+        Harness = new FacadeHarness(backend, clock: new DeviceClock(), realEventPush: true, sdk: s => s with { LoginStepTimeout = TimeSpan.FromSeconds(10) });
         Api = FakeServers.SocketApi(
             backend,
             """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""",
