@@ -78,7 +78,7 @@ public static class LogManager
     /// <remarks>Asked on every line a logger might write: once a tag's level is known it is looked up, not matched.</remarks>
     public static LogLevel GetLevel(string tag)
     {
-        // A thread outside any game flow (a socket's own sender thread) has no patterns to follow.
+        // A thread outside any game flow (a socket library's own thread) has no patterns to follow.
         if (FlowContext.Current is null)
         {
             return DefaultLogLevel;
