@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Runtime.CompilerServices;
 using System.Threading.Tasks.Sources;
@@ -17,7 +16,8 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
     private const int TimedOut = 2;
 
     private readonly WebSocket socket;
-    private readonly Timer timer;
+    private readonly TimeProvider clock;
+    private readonly ITimer timer;
     private readonly Action received;
 
     // Continuations run on the thread that completes the receive: the reader goes on without a hand-off.
@@ -27,11 +27,12 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
     private long deadline;
     private int state;
 
-    public TimedReceive(WebSocket socket)
+    public TimedReceive(WebSocket socket, TimeProvider clock)
     {
         this.socket = socket;
+        this.clock = clock;
         received = OnReceived;
-        timer = new Timer(static self => ((TimedReceive)self!).OnTimer(), this, Timeout.Infinite, Timeout.Infinite);
+        timer = clock.CreateTimer(static self => ((TimedReceive)self!).OnTimer(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>The next piece into the buffer.</summary>
@@ -46,7 +47,7 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
 
         signal.Reset();
         limit = timeout;
-        Volatile.Write(ref deadline, Stopwatch.GetTimestamp() + (long)(timeout.TotalSeconds * Stopwatch.Frequency));
+        Volatile.Write(ref deadline, clock.GetTimestamp() + (long)(timeout.TotalSeconds * clock.TimestampFrequency));
         Volatile.Write(ref state, Pending);
         pending = receive.ConfigureAwait(false).GetAwaiter();
         timer.Change(timeout, Timeout.InfiniteTimeSpan);
@@ -85,7 +86,7 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
             return;
         }
 
-        timer.Change(Timeout.Infinite, Timeout.Infinite);
+        timer.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         if (error is null)
         {
             signal.SetResult(result);
@@ -105,10 +106,10 @@ internal sealed class TimedReceive : IValueTaskSource<ValueWebSocketReceiveResul
 
         // A tick meant for an earlier receive may run late, and the timer's clock is coarser than this one: only
         // the pending receive's own deadline counts.
-        var left = Volatile.Read(ref deadline) - Stopwatch.GetTimestamp();
+        var left = Volatile.Read(ref deadline) - clock.GetTimestamp();
         if (left > 0)
         {
-            timer.Change(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency) + TimeSpan.FromMilliseconds(1), Timeout.InfiniteTimeSpan);
+            timer.Change(TimeSpan.FromSeconds((double)left / clock.TimestampFrequency) + TimeSpan.FromMilliseconds(1), Timeout.InfiniteTimeSpan);
             return;
         }
 

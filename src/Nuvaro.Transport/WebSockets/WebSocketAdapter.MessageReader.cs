@@ -21,7 +21,7 @@ public partial class WebSocketAdapter
     /// would otherwise hold its own 400 KB.</remarks>
     private sealed class MessageReader(WebSocketAdapter owner, ClientWebSocket socket, bool compressed) : IDisposable
     {
-        private readonly TimedReceive timed = new(socket);
+        private readonly TimedReceive timed = new(socket, owner.Clock);
         private readonly int pieceSize = PieceSize(compressed);
         private readonly byte[] buffer = ArrayPool<byte>.Shared.Rent(PieceSize(compressed));
         private readonly ArrayBufferWriter<byte> collected = new();

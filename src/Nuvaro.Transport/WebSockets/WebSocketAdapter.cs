@@ -50,6 +50,9 @@ public partial class WebSocketAdapter : IDisposable
         set => Volatile.Write(ref readTimeoutTicks, value.Ticks);
     }
 
+    /// <summary>The clock that measures <see cref="ReadTimeout"/>; set before <see cref="Process"/>.</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     /// <summary>Bounds each uncompressed send and the closing handshake.</summary>
     public TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(5);
 

@@ -80,6 +80,7 @@ public sealed class EventPushConnectionTests(FakeBackendFixture fixture) : Event
         Timers.Release(Ms(500));
 
         await log.WaitForLineAsync("Event push socket loop ended");
+        await Server.WaitUntilAsync(() => first.ClientClose is not null);
         Assert.Equal((System.Net.WebSockets.WebSocketCloseStatus.NormalClosure, "normal"), first.ClientClose);
         await RepliesToAsync(second, "P");
         Assert.Equal(2, Server.Attempts);

@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using System.Text;
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -175,19 +176,33 @@ public sealed class WebSocketAdapterTests : IDisposable, IClassFixture<FakeBacke
     [Fact]
     public async Task A_plain_connection_that_hears_from_the_peer_within_the_limit_outlives_it()
     {
-        // A limit a busy machine's scheduling does not reach between two sends 50 ms apart.
-        var (_, connection, process) = await OpenAsync(compressed: false, a => a.ReadTimeout = TimeSpan.FromSeconds(2));
+        var clock = new FakeTimeProvider();
+        var (_, connection, process) = await OpenAsync(compressed: false, a =>
+        {
+            a.Clock = clock;
+            a.ReadTimeout = TimeSpan.FromSeconds(2);
+        });
 
-        // Half as long again as the limit in all, each receive well within its own limit.
-        for (var i = 0; i < 60; i++)
+        // Three times the limit in all, each receive well within its own limit.
+        for (var i = 0; i < 4; i++)
         {
             await connection.SendAsync(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            await Task.Delay(50);
+            await messages.WaitForCountAsync(i + 1);
+            clock.Advance(TimeSpan.FromSeconds(1.5));
         }
 
-        await messages.WaitForCountAsync(60);
         Assert.False(process.IsCompleted);
         Assert.Null(connection.ClientClose);
+
+        // Once the peer is quiet, the same clock ends the connection.
+        var stop = DateTime.UtcNow + limit;
+        while (!process.IsCompleted && DateTime.UtcNow < stop)
+        {
+            clock.Advance(TimeSpan.FromSeconds(1));
+            await Task.WhenAny(process, Task.Delay(10));
+        }
+
+        Assert.Equal("normal", await process.WaitAsync(limit));
     }
 
     [Theory]
