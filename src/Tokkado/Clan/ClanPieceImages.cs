@@ -2,7 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Network.Models;
-using Tokkado.Shop.SelectorScroll;
+using Tokkado.Shop.Cards;
 
 namespace Tokkado.Clan;
 

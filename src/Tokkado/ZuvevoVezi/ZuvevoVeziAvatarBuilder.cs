@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop;

@@ -1,5 +1,5 @@
 using Tokkado.Engine.Text;
-using Tokkado.Friends.UI;
+using Tokkado.Friends;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Tests.MenuShell;
 

@@ -12,7 +12,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Profile;
-using Tokkado.Shop.SelectorScroll;
+using Tokkado.Shop.Cards;
 
 namespace Tokkado.Clan.PlayerCard;
 

@@ -3,7 +3,6 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models.Friends;
-using Tokkado.Network.Socket;
 
 namespace Tokkado.Friends.Services;
 

@@ -5,7 +5,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.GamePlay.ClassicScene;
 

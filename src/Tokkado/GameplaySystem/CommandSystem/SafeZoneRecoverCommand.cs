@@ -1,4 +1,3 @@
-using Tokkado.BoardSystem;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

@@ -4,7 +4,6 @@ using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Reports;
-using Tokkado.Profile.NewProfile;
 using ZuvevoVezi.Core.Reports;
 
 namespace Tokkado.InMatchSocial.Reporting;

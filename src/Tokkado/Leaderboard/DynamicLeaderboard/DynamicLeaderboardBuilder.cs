@@ -8,8 +8,8 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.League.PremiumLeague;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.Legacy;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 

@@ -9,7 +9,6 @@ using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard.LeagueAnimations;
 using Tokkado.MenuShell;
-using Tokkado.MenuShell.Legacy;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

@@ -103,7 +103,7 @@ public static class PremiumLeagueBuilder
         var card = UiKit.MenuCard(container, 1000);
         var title = Top(UiKit.Plain(card, "Title", Vector2.Zero, new Vector2(800, 80), TitleSize, TextAnchor.MiddleCenter, Palette.Accent), -60);
         title.Bold = true;
-        view.GameObject.AddComponent<MenuShell.Legacy.PanelViewTitleController>().titleText = title.Probed("premium.start.title");
+        view.GameObject.AddComponent<MenuShell.MenuRedesign.Views.PanelViewTitleController>().titleText = title.Probed("premium.start.title");
         view._topContainerTitleBanner = Top(UiKit.Plain(card, "Prizes Title", Vector2.Zero, new Vector2(800, 60), TextSize, TextAnchor.MiddleCenter, Gold), -170);
         Label Place(int place, Color metal)
         {

@@ -6,7 +6,6 @@ using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
-using Tokkado.Network.Models;
 using Tokkado.Network.Socket.CallBacks;
 
 namespace Tokkado.Network.Socket;

@@ -1,13 +1,13 @@
 using System.Globalization;
 using Parlan;
 using SonethAudio;
+using Tokkado.Friends;
 using Tokkado.Misc;
 using Tokkado.Clan.ViewModels;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Services;
-using Tokkado.Friends.UI;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
-using Tokkado.Friends.UI;
+using Tokkado.Friends;
 using Tokkado.MenuShell;
 using Tokkado.Network.Models.Friends;
 

@@ -14,7 +14,6 @@ using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Shop.SelectorScroll;
 using Tokkado.Tournament;
 
 namespace Tokkado.Shop.Cards;

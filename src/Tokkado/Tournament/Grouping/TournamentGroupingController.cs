@@ -11,7 +11,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Rooms.Tournament;
-using Tokkado.Tournament.MainPanel;
 using Group = Tokkado.Network.Rooms.Tournament.Group;
 
 namespace Tokkado.Tournament.Grouping;

@@ -7,7 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.Legacy;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Transitions;
 using Tokkado.Misc.Widgets;

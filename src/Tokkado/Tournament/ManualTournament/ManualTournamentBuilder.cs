@@ -8,7 +8,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.Legacy;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.OnlinePlay.PWF.UI;

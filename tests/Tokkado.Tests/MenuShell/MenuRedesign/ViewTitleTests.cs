@@ -1,7 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
-using Tokkado.MenuShell.Legacy;
+using Tokkado.MenuShell.MenuRedesign.Views;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 

@@ -1,4 +1,3 @@
-using Tokkado.GameplaySystem.GameLogicSystem;
 
 namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 

@@ -1,6 +1,5 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell.Legacy;
 
 namespace Tokkado.MenuShell.MenuRedesign.Views;
 

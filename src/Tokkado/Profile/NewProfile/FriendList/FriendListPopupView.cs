@@ -7,7 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Friends.Services;
-using Tokkado.Friends.UI;
+using Tokkado.Friends;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Network.Models;

@@ -7,7 +7,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Network.Models.Tournament;
-using Tokkado.Tournament.ManualTournament.Controllers;
 
 namespace Tokkado.Tournament.ManualTournament.Layers;
 

@@ -6,7 +6,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 
-namespace Tokkado.Tournament.ManualTournament.Controllers;
+namespace Tokkado.Tournament.ManualTournament;
 
 /// <summary>The small text popup of the manual tournament's info buttons; both of its buttons close it.</summary>
 /// <remarks>Made from its template for each opening and destroyed when popped or cleared. Main thread only.</remarks>

@@ -1,8 +1,8 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
-using Tokkado.Profile.UI;
+using Tokkado.Profile.NewProfile;
 
-namespace Tokkado.Profile.NewProfile;
+namespace Tokkado.Profile.UI;
 
 /// <summary>Makes the action menu of a profile view under its parent.</summary>
 /// <remarks>Main thread only. Tests of the card put their own menu here.</remarks>

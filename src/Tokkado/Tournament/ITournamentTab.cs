@@ -1,4 +1,4 @@
-namespace Tokkado.Tournament.MainPanel;
+namespace Tokkado.Tournament;
 
 /// <summary>A panel shown behind one of the main panel's tab buttons.</summary>
 public interface ITournamentTab

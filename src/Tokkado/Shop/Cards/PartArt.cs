@@ -2,7 +2,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 
-namespace Tokkado.Shop.SelectorScroll;
+namespace Tokkado.Shop.Cards;
 
 /// <summary>The picture of one piece part by kind and id: piece parts from the piece catalogue (its default frame
 /// and sigil while it yields none), clan shapes and sigils from the resource table.</summary>

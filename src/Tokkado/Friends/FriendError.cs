@@ -3,7 +3,7 @@ using Parlan.Text;
 using Tokkado.Engine.Text;
 using Tokkado.MenuShell.DialogManager;
 
-namespace Tokkado.Friends.UI;
+namespace Tokkado.Friends;
 
 /// <summary>The one dialog for friend-system failures.</summary>
 /// <remarks>Main thread only. Refusals that trying again cannot mend, and any failure without a retry, get one OK

@@ -2,7 +2,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc;
 
-namespace Tokkado.MenuShell.Legacy;
+namespace Tokkado.MenuShell.MenuRedesign.Views;
 
 /// <summary>Sets a panel's title from a localization key in the current language.</summary>
 public sealed class PanelViewTitleController : Component
