@@ -6,6 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Shop.CoinCollector;
+using Tokkado.Shop;
 using Tokkado.Startup;
 using Tokkado.Testing;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.Backgammon.Models;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.Backgammon;

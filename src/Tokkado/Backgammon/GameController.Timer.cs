@@ -9,9 +9,9 @@ using Tokkado.Engine.Tweening;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.InMatchSocial.Utilities;
 using Tokkado.Misc;
-using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.Backgammon;
 

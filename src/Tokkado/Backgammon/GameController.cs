@@ -242,7 +242,7 @@ public sealed partial class GameController : Component, IUpdatable
         string[] names = ["Blue", "Red", "Green", "Purple"];
         for (var i = 0; i < names.Length; i++)
         {
-            var hex = BoardSystem.Styling.ColorSetter.ColorToCode(BoardSystem.Styling.ColorSetter.GetBackgammonTeamColor(i, light: true));
+            var hex = Misc.Art.ColorSetter.ColorToCode(Misc.Art.ColorSetter.GetBackgammonTeamColor(i, light: true));
             _teamColorNamesFormatted[i] = "<color=#" + hex + ">" + TextLookup.Current.Get(names[i]) + "</color>";
         }
     }

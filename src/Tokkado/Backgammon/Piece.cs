@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.Backgammon;

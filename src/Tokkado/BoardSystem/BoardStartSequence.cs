@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
@@ -9,10 +8,11 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
-using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 
 namespace Tokkado.BoardSystem;
 

@@ -1,8 +1,8 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Tweening;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.BoardSystem;

@@ -1,10 +1,10 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.BoardSystem;
 

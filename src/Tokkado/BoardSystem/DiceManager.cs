@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.BoardSystem.InputSystem;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -8,6 +7,7 @@ using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.GameplaySystem;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.BoardSystem;
 

@@ -7,6 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
 using Tokkado.GameplaySystem;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.BoardSystem;

@@ -14,6 +14,7 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.BoardSystem;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tokkado.BoardSystem.PieceAnimationSystem;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.BoardSystem.UI;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
@@ -15,6 +14,7 @@ using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using SonethAudio;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
@@ -13,12 +12,13 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
-using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Shop;
 using Tokkado.Support.UserJourney;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 

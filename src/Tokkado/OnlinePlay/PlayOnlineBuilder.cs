@@ -18,6 +18,7 @@ using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Shop;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.OnlinePlay;

@@ -1,9 +1,9 @@
 using Tokkado.BoardSystem;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.BoardSystem;
 

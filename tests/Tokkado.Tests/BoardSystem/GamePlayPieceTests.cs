@@ -2,6 +2,7 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Sprites;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.BoardSystem;
 

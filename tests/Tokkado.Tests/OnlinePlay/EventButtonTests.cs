@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;

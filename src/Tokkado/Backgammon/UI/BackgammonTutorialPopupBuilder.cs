@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;

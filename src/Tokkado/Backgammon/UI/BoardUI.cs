@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Rendering;
@@ -8,6 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Backgammon.UI;
 

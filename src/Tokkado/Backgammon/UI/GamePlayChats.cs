@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -7,6 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;

@@ -3,7 +3,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.InMatchSocial.ChatSystem;
-using Tokkado.Misc.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.Backgammon.UI;
 

@@ -10,6 +10,7 @@ using Tokkado.GameplaySystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.Backgammon.UI;
 

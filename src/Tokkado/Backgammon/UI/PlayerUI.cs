@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
@@ -9,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Shop;
 
 namespace Tokkado.Backgammon.UI;

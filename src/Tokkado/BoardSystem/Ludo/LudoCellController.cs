@@ -1,8 +1,8 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.BoardSystem.Ludo;
 

@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
 

@@ -8,7 +8,6 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
-using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
 

@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.GamePlay.EndOfMatch;
 

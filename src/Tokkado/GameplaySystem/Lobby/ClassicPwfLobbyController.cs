@@ -1,6 +1,6 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.GameplaySystem.Lobby;

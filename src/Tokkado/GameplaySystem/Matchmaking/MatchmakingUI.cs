@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
@@ -14,6 +13,7 @@ using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

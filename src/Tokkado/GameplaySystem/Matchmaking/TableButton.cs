@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
@@ -7,6 +6,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
 using Tokkado.InMatchSocial.Voice;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
@@ -7,6 +6,7 @@ using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.KestryApiConnector;

@@ -12,6 +12,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Shop.CoinCollector;
+using Tokkado.Shop;
 
 namespace Tokkado.InMatchSocial.Chatroom;
 

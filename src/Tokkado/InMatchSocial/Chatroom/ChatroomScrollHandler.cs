@@ -1,5 +1,5 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.InMatchSocial.IngameChatHistory;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.InMatchSocial.Chatroom;

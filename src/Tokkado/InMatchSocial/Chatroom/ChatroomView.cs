@@ -1,17 +1,17 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
-using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Shop.CoinCollector;
+using Tokkado.Shop;
 
 namespace Tokkado.InMatchSocial.Chatroom;
 

@@ -1,9 +1,9 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;

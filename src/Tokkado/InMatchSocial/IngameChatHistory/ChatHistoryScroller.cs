@@ -1,6 +1,6 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.RecycleScroll;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.InMatchSocial.IngameChatHistory;

@@ -1,6 +1,6 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.League.Page;
 

@@ -1,4 +1,3 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 

@@ -10,6 +10,7 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;

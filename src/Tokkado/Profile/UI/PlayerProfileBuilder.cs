@@ -12,6 +12,7 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Profile.NewProfile.Signature;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 
@@ -23,9 +24,6 @@ namespace Tokkado.Profile.UI;
 /// <remarks>Only lays things out. Rows read left to right and are mirrored for right-to-left languages.</remarks>
 public static class PlayerProfileBuilder
 {
-    /// <summary>Signature slots a profile shows.</summary>
-    public const int SignatureSlots = 4;
-
     private static readonly Vector2 CardSize = new(940, 1180);
 
     /// <summary>An inactive view under <paramref name="parent"/>, to be initialised (and, for the menu designs, pushed).</summary>

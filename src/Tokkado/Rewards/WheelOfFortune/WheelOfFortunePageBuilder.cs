@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
+using Tokkado.Shop;
 
 namespace Tokkado.Rewards.WheelOfFortune;
 

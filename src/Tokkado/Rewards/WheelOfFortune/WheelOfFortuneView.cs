@@ -15,6 +15,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.Shop.CoinCollector;
+using Tokkado.Shop;
 
 namespace Tokkado.Rewards.WheelOfFortune;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
@@ -10,6 +9,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;

@@ -9,6 +9,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;

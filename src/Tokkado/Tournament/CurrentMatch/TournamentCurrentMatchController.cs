@@ -16,7 +16,6 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tournament.Entry;
-using Tokkado.Tournament.MainPanel;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.CurrentMatch;
@@ -103,7 +102,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     public TournamentIntroductionPopupView? currentIntroductionPanel { get; set; }
 
-    public TournamentMainPanelView? _mainPanelController { get; private set; }
+    public ITournamentLeave? _mainPanelController { get; private set; }
 
     public TournamentCurrentMatchElement? _orphanElement => Advancing.Orphan;
 
@@ -126,7 +125,7 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
     public static int LayerToShow(TournamentLayerCompleteData? cached, int currentLayer, int minLayer, int maxLayer) =>
         cached is null ? currentLayer : Math.Clamp(cached.Phase == 0 ? 0 : cached.Phase + 1, minLayer, maxLayer);
 
-    public void Setup(TournamentMainPanelView mainPanelController, GameObject? leaveButton)
+    public void Setup(ITournamentLeave mainPanelController, GameObject? leaveButton)
     {
         sections ??= new TournamentMatchSections(this);
         advance ??= new TournamentMatchAdvance(this);

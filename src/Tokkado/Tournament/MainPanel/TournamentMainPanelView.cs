@@ -27,7 +27,7 @@ namespace Tokkado.Tournament.MainPanel;
 /// <remarks>Main thread only. Made once by the entry, set up while briefly active, then kept inactive until
 /// <see cref="OpenAsync"/> pushes it. Every opening, delay and stage completion selects the current-match tab. The
 /// back key reaches the panel once, through the menu stack, and runs the close rules.</remarks>
-public sealed class TournamentMainPanelView : PanelView
+public sealed class TournamentMainPanelView : PanelView, ITournamentLeave
 {
     public const string TitleKey = "TOURNAMENT_PANEL_TITLE";
     public const string WinnerLeaveKey = "TOURNAMENT_WINNER_USER_LEAVE_MESSAGE";

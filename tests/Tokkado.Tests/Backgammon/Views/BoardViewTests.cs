@@ -1,8 +1,8 @@
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Shop;
 using static Tokkado.Tests.Backgammon.Views.BoardFixture;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using static Tokkado.Tests.Backgammon.Views.BoardFixture;
 using Cell = Tokkado.Backgammon.Cell;

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.UI;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 
 namespace Tokkado.Tests.Backgammon.Views;

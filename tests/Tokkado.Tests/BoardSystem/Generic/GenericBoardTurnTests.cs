@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
@@ -11,6 +10,7 @@ using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Tests.DiceSystem;

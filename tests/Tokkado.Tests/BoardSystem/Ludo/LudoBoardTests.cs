@@ -1,11 +1,11 @@
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.Ludo;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Tests.BoardSystem.Generic;

@@ -1,7 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.Ludo.TowerSystem;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Pooling;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.BoardSystem.Ludo;
 

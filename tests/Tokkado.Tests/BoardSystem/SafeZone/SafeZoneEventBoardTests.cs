@@ -92,5 +92,5 @@ public sealed class SafeZoneEventBoardTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message == "There is no safe spot data for this team.");
     }
 
-    private static Engine.Mathematics.Color Palette(int team) => Tokkado.BoardSystem.Styling.ColorSetter.getTeamColor(team);
+    private static Engine.Mathematics.Color Palette(int team) => Tokkado.Misc.Art.ColorSetter.getTeamColor(team);
 }

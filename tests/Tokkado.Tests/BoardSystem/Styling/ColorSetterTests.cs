@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;

@@ -7,6 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Shop;
 
 namespace Tokkado.Tests.BoardSystem.Styling;

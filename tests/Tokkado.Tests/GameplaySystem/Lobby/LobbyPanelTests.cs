@@ -1,7 +1,7 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.Lobby;
+using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.Lobby;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

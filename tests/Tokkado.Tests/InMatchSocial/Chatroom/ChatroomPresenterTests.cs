@@ -1,8 +1,8 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.InMatchSocial.Chatroom;
 using Tokkado.InMatchSocial.IngameChatHistory;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

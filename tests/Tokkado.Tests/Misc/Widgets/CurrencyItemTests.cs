@@ -4,6 +4,7 @@ using Tokkado.Engine.Particles;
 using Tokkado.Engine.UI;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 using Tokkado.Tests.Shop.CoinCollector;
 
 namespace Tokkado.Tests.Misc.Widgets;

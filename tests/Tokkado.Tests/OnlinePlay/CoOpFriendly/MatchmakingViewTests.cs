@@ -105,7 +105,7 @@ public sealed class MatchmakingViewTests : IDisposable
         Assert.Equal(0, timeOuts);
     }
 
-    private static (byte, byte, byte) TeamColour(int team) => Bytes(global::Tokkado.BoardSystem.Styling.ColorSetter.getTeamColor(team));
+    private static (byte, byte, byte) TeamColour(int team) => Bytes(global::Tokkado.Misc.Art.ColorSetter.getTeamColor(team));
 
     private static (byte, byte, byte) Bytes(Engine.Mathematics.Color c) => (c.RByte, c.GByte, c.BByte);
 

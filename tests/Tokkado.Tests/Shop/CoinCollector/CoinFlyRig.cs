@@ -4,6 +4,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
+using Tokkado.Shop;
 using Tokkado.Testing;
 using Collector = Tokkado.Shop.CoinCollector.CoinCollector;
 using CollectorBuilder = Tokkado.Shop.CoinCollector.CoinCollectorBuilder;

@@ -299,7 +299,7 @@ public sealed class ShopPieceSelectorTests : IDisposable
         var (sigil, gem) = menu.Host.Invoke(() => (Selector.selectorScrolls[1].allItems[0], Selector.selectorScrolls[2].allItems[0]));
         Assert.True(menu.Host.StepUntil(() => sigil.image!.Sprite is not null && gem.image!.Sprite is not null, 120));
 
-        Assert.Equal(Tokkado.BoardSystem.Styling.ColorSetter.GetColor(Tokkado.BoardSystem.Styling.ColorPallete.frameYellow), sigil.image!.Color);
+        Assert.Equal(Tokkado.Misc.Art.ColorSetter.GetColor(Tokkado.Misc.Art.ColorPallete.frameYellow), sigil.image!.Color);
         Assert.Same(gem.gemArrange, gem.image!.Sprite);
         Assert.Equal(gem.gemImage!.Sprite is not null, gem.gemImage.Enabled);
 

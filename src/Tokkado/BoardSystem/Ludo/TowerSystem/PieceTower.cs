@@ -1,5 +1,6 @@
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
+using Tokkado.Misc.Art;
 
 namespace Tokkado.BoardSystem.Ludo.TowerSystem;
 

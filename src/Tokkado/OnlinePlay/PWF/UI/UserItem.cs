@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

@@ -3,7 +3,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Profile.NewProfile.FriendList;
-using Tokkado.Profile.UI;
 
 namespace Tokkado.Profile.NewProfile.Signature;
 

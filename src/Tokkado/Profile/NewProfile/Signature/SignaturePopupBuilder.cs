@@ -7,7 +7,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Profile.NewProfile.FriendList;
-using Tokkado.Profile.UI;
 
 namespace Tokkado.Profile.NewProfile.Signature;
 
@@ -18,9 +17,13 @@ public static class SignaturePopupBuilder
 {
     public const string TitleKey = "SIGNATURE_POPUP_TITLE";
     public const string ConfirmKey = "SIGNATURE_POPUP_CONFIRM";
+
+    /// <summary>Signature slots a profile shows.</summary>
+    public const int SignatureSlots = 4;
+
     private const float Slot = 170;
 
-    public static SignaturePopupView Build(Transform parent, SignaturesData catalogue, int slots = PlayerProfileBuilder.SignatureSlots)
+    public static SignaturePopupView Build(Transform parent, SignaturesData catalogue, int slots = SignatureSlots)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         var (root, _, card) = UiKit.ModalCard(parent, "Signature Popup", new Vector2(980, 1400));

@@ -1,9 +1,9 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Label = Tokkado.Engine.UI.Labels.Label;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
@@ -11,6 +10,7 @@ using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Profile.UI.LinkProfile;
+using Tokkado.Shop;
 using Label = Tokkado.Engine.UI.Labels.Label;
 
 namespace Tokkado.Profile.UI.LegacyProfile;

@@ -1,6 +1,6 @@
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;

@@ -1,6 +1,6 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.PWF.UI.InGame;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

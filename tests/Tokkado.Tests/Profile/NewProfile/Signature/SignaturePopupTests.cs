@@ -3,7 +3,6 @@ using Tokkado.Engine.UI;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile.Signature;
-using Tokkado.Profile.UI;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

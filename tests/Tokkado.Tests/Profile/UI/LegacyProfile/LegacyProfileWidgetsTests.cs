@@ -1,7 +1,7 @@
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Text;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Profile.UI.LegacyProfile;

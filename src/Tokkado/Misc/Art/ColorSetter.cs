@@ -5,7 +5,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Misc;
 
-namespace Tokkado.BoardSystem.Styling;
+namespace Tokkado.Misc.Art;
 
 /// <summary>
 /// The app's one fixed palette and the colour operations every screen shares; as a component it paints one target in

@@ -1,9 +1,9 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
-using Tokkado.Shop;
 
-namespace Tokkado.Misc.Widgets;
+namespace Tokkado.Shop;
 
 /// <summary>The simpler coin counter: the local balance every frame, with no hold and no animation; a tap opens the
 /// shop on its coin tab.</summary>

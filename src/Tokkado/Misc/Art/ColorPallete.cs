@@ -1,4 +1,4 @@
-namespace Tokkado.BoardSystem.Styling;
+namespace Tokkado.Misc.Art;
 
 /// <summary>The palette's entries; the numbers are stored in scenes and prefabs, so their gaps stay.</summary>
 public enum ColorPallete

@@ -8,10 +8,10 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
-using Tokkado.Shop;
 
-namespace Tokkado.Misc.Widgets;
+namespace Tokkado.Shop;
 
 /// <summary>The coin counter of menus and match screens: writes the local balance every frame unless held, and
 /// counts from one value to another with a pulse (and flying coins when coins were gained); a tap opens the shop

@@ -2,7 +2,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 
-namespace Tokkado.Profile.UI;
+namespace Tokkado.Profile.NewProfile.Signature;
 
 /// <summary>One pinned signature of a profile, or the badge inside a picker card: its icon, or an empty slot; the
 /// local player's slots open the signature picker.</summary>

@@ -1,15 +1,16 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 
-namespace Tokkado.Misc.Widgets;
+namespace Tokkado.Shop;
 
 /// <summary>The coin counter of a match's start and its rising entry fee: the counter pops up at the balance before
 /// the fee, the fee rises and fades while the counter counts down to the balance after it, then the counter shrinks
