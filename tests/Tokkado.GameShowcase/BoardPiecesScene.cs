@@ -12,7 +12,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

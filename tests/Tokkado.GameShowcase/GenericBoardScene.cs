@@ -5,7 +5,6 @@ using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Network.Models;

@@ -1,4 +1,5 @@
 using Tokkado.Benchmarks.Network;
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Misc;

@@ -1,4 +1,3 @@
-using Tokkado.GameplaySystem.CommandSystem;
 
 namespace Tokkado.BoardSystem;
 

@@ -10,7 +10,6 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GamePlay.Shared;
 using Tokkado.GameplaySystem;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Reporting;

@@ -1,5 +1,3 @@
-using Tokkado.GameplaySystem.CommandSystem;
-
 namespace Tokkado.BoardSystem;
 
 /// <summary>One piece move to show, with the piece it captures.</summary>
@@ -12,11 +10,6 @@ public sealed record MovePieceConfig
     }
 
     /// <summary>The server's move.</summary>
-    public MovePieceConfig(MovePieceDto move, bool withAnimation, GameConfig? timing)
-        : this((move ?? throw new ArgumentNullException(nameof(move))).PlayerId, move.PieceId, move.StartCellId, move.EndCellId,
-            move.HitData, withAnimation, timing)
-    {
-    }
 
     public MovePieceConfig(int teamIndex, int pieceId, int startCellId, int endCellId, HitData? hitData, bool withAnimation, GameConfig? timing)
     {

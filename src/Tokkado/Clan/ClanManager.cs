@@ -1,7 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 

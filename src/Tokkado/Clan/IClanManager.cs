@@ -1,6 +1,6 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models;
 
 namespace Tokkado.Clan;
 

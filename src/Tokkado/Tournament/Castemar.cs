@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;

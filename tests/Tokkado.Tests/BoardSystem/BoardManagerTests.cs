@@ -2,7 +2,6 @@ using Tokkado.BoardSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.Sync;
 using Tokkado.TestServers;
 

@@ -2,7 +2,6 @@ using Tokkado.GameplaySystem;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;

@@ -2,7 +2,6 @@ using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;
 

@@ -7,7 +7,6 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Socket;

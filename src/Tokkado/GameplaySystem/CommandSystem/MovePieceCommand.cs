@@ -23,7 +23,7 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
         }
 
         Board.SetAllPiecesTouchable(false);
-        await Board.MovePiece(new MovePieceConfig(data, withAnimation: true, Logic.GameConfig));
+        await Board.MovePiece(data.ToBoardMove(withAnimation: true, Logic.GameConfig));
         Log.Info("PPP: OnMove Command");
         Initializer.Probe?.MoveShown();
         Complete();

@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Tokkado.BoardSystem;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 
@@ -18,4 +19,8 @@ public class MovePieceDto : MainMessage
     /// <summary>Derived from <see cref="HitData"/>, never read from JSON.</summary>
     [JsonIgnore]
     public bool IsHit => HitData is not null;
+
+    /// <summary>This move as the board plays it.</summary>
+    public MovePieceConfig ToBoardMove(bool withAnimation, GameConfig? timing) =>
+        new(PlayerId, PieceId, StartCellId, EndCellId, HitData, withAnimation, timing);
 }

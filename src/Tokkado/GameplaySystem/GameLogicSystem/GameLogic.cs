@@ -225,7 +225,7 @@ public abstract class GameLogic
         search.Request(eventGame, match, onResult, onParticipantsUpdate, autoConnectToMatch);
 
     /// <summary>Joins the tournament result's match.</summary>
-    public MatchMakingResult RequestTournamentMatch(Network.KestryApiConnector.Nuvaro.Models.TournamentMatchMaking tournament) =>
+    public MatchMakingResult RequestTournamentMatch(Network.Models.TournamentMatchMaking tournament) =>
         search.RequestTournamentMatch(tournament);
 
     /// <summary>Joins a known match: its participants take their list positions as seats and its room connects.</summary>

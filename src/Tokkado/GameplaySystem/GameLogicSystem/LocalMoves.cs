@@ -46,7 +46,7 @@ internal sealed class LocalMoves(GameLogic logic)
             }
             else
             {
-                logic.Board?.MovePiece(new MovePieceConfig(move, withAnimation: true, logic.GameConfig)).Forget("Local piece move");
+                logic.Board?.MovePiece(move.ToBoardMove(withAnimation: true, logic.GameConfig)).Forget("Local piece move");
                 LastLocalMove = move;
             }
 

@@ -56,7 +56,7 @@ internal sealed class MatchSearch
         return answer!;
     }
 
-    public MatchMakingResult RequestTournamentMatch(Network.KestryApiConnector.Nuvaro.Models.TournamentMatchMaking tournament)
+    public MatchMakingResult RequestTournamentMatch(Network.Models.TournamentMatchMaking tournament)
     {
         ArgumentNullException.ThrowIfNull(tournament);
         return RequestCustomMatch(GameInitializer.NetworkMatchOf(tournament)

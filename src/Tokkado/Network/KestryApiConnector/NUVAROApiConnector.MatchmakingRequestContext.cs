@@ -1,6 +1,5 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Network.KestryApiConnector;

@@ -1,4 +1,3 @@
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
 namespace Tokkado.Network.Models;
 

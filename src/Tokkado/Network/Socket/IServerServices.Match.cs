@@ -1,5 +1,4 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Network.Socket;

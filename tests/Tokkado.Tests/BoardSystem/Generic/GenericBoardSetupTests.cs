@@ -3,7 +3,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.DialogManager;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.BoardSystem.Generic;

@@ -5,7 +5,6 @@ using Tokkado.Engine.UI;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GamePlay.Shared;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;

@@ -1,6 +1,5 @@
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.Ludo;
-using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Tests.BoardSystem.Generic;
 

@@ -71,7 +71,7 @@ public sealed class PieceTowerTests : IDisposable
     public void A_hit_takes_the_hit_piece_off_the_cell_before_the_towers_are_drawn_again()
     {
         stage.Begin(2, On(0, 0, Cell), On(0, 1, Cell), On(2, 0, 3));
-        var hit = new Tokkado.GameplaySystem.CommandSystem.HitData { HitPlayerId = 0, HitPieceId = 1, HitPieceEndCellId = BoardCells.HomeSpot(0, 1) };
+        var hit = new Tokkado.BoardSystem.HitData { HitPlayerId = 0, HitPieceId = 1, HitPieceEndCellId = BoardCells.HomeSpot(0, 1) };
         Assert.Single(stage.Board._towerManager!.ActiveTowers);
 
         // While the move runs, the cell holds the other piece only: the tower is gone before the landing.

@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem;
-using Tokkado.GameplaySystem.CommandSystem;
 
 namespace Tokkado.Tests.BoardSystem.PieceAnimationSystem;
 

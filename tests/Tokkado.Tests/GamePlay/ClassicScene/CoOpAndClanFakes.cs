@@ -1,6 +1,5 @@
 using Tokkado.Clan;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.CoOpFriendly;

@@ -2,7 +2,6 @@ using Tokkado.Clan;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Models.Shop;

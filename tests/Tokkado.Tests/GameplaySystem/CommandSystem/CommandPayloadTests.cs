@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem.CommandSystem;
 
 namespace Tokkado.Tests.GameplaySystem.CommandSystem;

@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models;
 using Tokkado.Network.Rooms;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Network.Socket;

@@ -21,7 +21,7 @@ public sealed class WoFPrizeAllInCommand(GameInitializer gameInitializer) : WofC
             }
 
             Board.SetAllPiecesTouchable(false);
-            moves.Add(Board.MovePiece(new MovePieceConfig(move, withAnimation: true, Logic.GameConfig)));
+            moves.Add(Board.MovePiece(move.ToBoardMove(withAnimation: true, Logic.GameConfig)));
         }
 
         await Task.WhenAll(moves);

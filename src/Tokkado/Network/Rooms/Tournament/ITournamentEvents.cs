@@ -1,5 +1,5 @@
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models;
 
 namespace Tokkado.Network.Rooms.Tournament;
 

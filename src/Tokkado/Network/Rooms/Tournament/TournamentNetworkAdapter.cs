@@ -3,8 +3,8 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 using Tokkado.Network.Models.Competition;
+using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.Rooms.Tournament;

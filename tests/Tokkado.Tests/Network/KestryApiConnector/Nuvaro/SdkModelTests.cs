@@ -1,6 +1,7 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
+using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 

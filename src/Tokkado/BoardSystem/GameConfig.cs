@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>The animation timing of a match, in seconds.</summary>
 public sealed class GameConfig

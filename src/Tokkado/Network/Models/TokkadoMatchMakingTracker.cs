@@ -1,6 +1,7 @@
-using Tokkado.Network.Models;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
-namespace Tokkado.Network.KestryApiConnector.Nuvaro.Models;
+
+namespace Tokkado.Network.Models;
 
 /// <summary>The game's matchmaking tracker: participants with match profiles, and the joined match once matched.</summary>
 public class TokkadoMatchMakingTracker : MatchMakingTracker<MatchParticipant<GamePlayUserProfile>>

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models;
 
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>A seated player: the public view, the path of the pieces and the piece ids.</summary>
 public sealed class PlayerStartData

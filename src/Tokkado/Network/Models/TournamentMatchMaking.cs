@@ -1,7 +1,7 @@
 using Newtonsoft.Json.Linq;
-using Tokkado.Network.Models;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Models;
 
-namespace Tokkado.Network.KestryApiConnector.Nuvaro.Models;
+namespace Tokkado.Network.Models;
 
 /// <summary>A tournament's matchmaking tracker; also built by the game when it resumes a tournament match.</summary>
 public class TournamentMatchMaking : MatchMakingTracker<GamePlayUserProfile>

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
+namespace Tokkado.BoardSystem;
 
 /// <summary>The piece a move captures and where it is sent.</summary>
 public sealed class HitData
