@@ -3,6 +3,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;

@@ -19,7 +19,7 @@ using Tokkado.Network.Models;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Shop;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.OnlinePlay;

@@ -6,7 +6,6 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.League;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;

@@ -1,6 +1,5 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 
 namespace Tokkado.Tests.MenuShell;

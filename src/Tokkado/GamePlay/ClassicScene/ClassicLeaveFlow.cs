@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;

@@ -1,4 +1,4 @@
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 
 namespace Tokkado.GamePlay.ClassicScene;

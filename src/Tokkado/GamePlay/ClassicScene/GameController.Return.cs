@@ -1,6 +1,7 @@
 using System.Collections;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

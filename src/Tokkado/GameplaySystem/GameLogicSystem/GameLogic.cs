@@ -14,7 +14,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Startup;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;

@@ -1,11 +1,11 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.CommandSystem;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Startup;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
@@ -47,7 +47,7 @@ internal sealed class MatchExit(GameLogic logic, CancellationTokenSource lifetim
                 : new PlayOnlineNavigationModel { SkipTransition = true, OpenEventGames = logic.IsEventGame });
         }
 
-        logic.Initializer?.Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
+        logic.Initializer?.Host.Scenes.LoadSceneAsync(MainMenuScene.Name);
         logic.UnsubscribeAllCommands();
         logic.DisconnectVOIP();
         logic.TearDown();

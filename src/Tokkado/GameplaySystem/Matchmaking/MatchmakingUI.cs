@@ -18,7 +18,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 
 namespace Tokkado.GameplaySystem.Matchmaking;
 

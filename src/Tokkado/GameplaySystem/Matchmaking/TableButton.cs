@@ -12,7 +12,7 @@ using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Support;
 using Tokkado.OnlinePlay;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 
 namespace Tokkado.GameplaySystem.Matchmaking;
 

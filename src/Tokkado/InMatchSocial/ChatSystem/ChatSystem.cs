@@ -1,7 +1,6 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.InMatchSocial.IngameChatHistory;
-using Tokkado.InMatchSocial.PresetChat;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -21,7 +20,7 @@ public sealed class ChatSystem : Component, IChatSystem
     public ChatBalloon[] _chatBalloons { get; set; } = [];
 
     /// <summary>The preset panel of a table without free chat; none leaves presets out.</summary>
-    public PresetChatController? _presetChatController { get; set; }
+    public IPresetChatPanel? _presetChatController { get; set; }
 
     /// <summary>The touch-blocking shadow behind the open preset panel.</summary>
     public GameObject? _backShadow { get; set; }

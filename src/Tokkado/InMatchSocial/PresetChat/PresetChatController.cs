@@ -12,7 +12,7 @@ namespace Tokkado.InMatchSocial.PresetChat;
 /// <summary>The preset-chat panel of a table without free chat: a tab of recently used items, then one tab per
 /// allowed package (stickers, then phrases, then emoji, each by id), built once per match.</summary>
 /// <remarks>Main thread only. It never shows or hides the back shadow itself, except when a touch outside closes it.</remarks>
-public sealed class PresetChatController : Component
+public sealed class PresetChatController : Component, IPresetChatPanel
 {
     public const int FrequentTabId = -1;
 

@@ -15,7 +15,7 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 
 namespace Tokkado.League.PremiumLeague;
 

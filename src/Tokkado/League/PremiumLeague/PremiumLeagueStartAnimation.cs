@@ -4,7 +4,7 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 using Tokkado.Tournament;
 using Tokkado.Tournament.ManualTournament;
 

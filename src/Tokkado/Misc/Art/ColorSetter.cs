@@ -3,7 +3,6 @@ using System.Globalization;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.Misc;
 
 namespace Tokkado.Misc.Art;
 

@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
-using Tokkado.Misc;
 
 namespace Tokkado.Misc.Legacy;
 

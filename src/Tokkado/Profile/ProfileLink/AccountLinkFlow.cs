@@ -12,7 +12,7 @@ using Tokkado.Profile.UI.LinkProfile;
 using Tokkado.Shop;
 using Tokkado.Startup.AccountChange;
 using Tokkado.Startup.Utils;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 
 namespace Tokkado.Profile.ProfileLink;
 

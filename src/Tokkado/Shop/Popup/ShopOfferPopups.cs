@@ -7,7 +7,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 using Tokkado.Tournament;
 
 namespace Tokkado.Shop.Popup;

@@ -2,6 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.Matchmaking;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;

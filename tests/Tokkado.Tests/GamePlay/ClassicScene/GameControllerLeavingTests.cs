@@ -4,6 +4,7 @@ using Tokkado.GamePlay;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;

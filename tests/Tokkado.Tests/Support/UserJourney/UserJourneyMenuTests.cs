@@ -8,6 +8,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.RateUs;
 using Tokkado.Network.Models;
 using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Shop.FreeCoin;
 using Tokkado.TestServers;

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.Network.Rooms;

@@ -2,7 +2,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Models.Support;
-using Tokkado.Support.UserJourney;
+using Tokkado.Support;
 
 namespace Tokkado.Tests.Support.UserJourney;
 

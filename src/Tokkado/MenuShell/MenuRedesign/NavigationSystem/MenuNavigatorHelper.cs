@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.MenuShell.MenuRedesign.Views;
 
 namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 

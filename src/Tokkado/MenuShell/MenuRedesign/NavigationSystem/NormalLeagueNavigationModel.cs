@@ -1,3 +1,5 @@
+using Tokkado.MenuShell.MenuRedesign.Views;
+
 namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 
 /// <summary>Opens the league page.</summary>

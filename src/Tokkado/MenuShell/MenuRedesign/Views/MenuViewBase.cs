@@ -1,6 +1,5 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
 namespace Tokkado.MenuShell.MenuRedesign.Views;

@@ -1,4 +1,4 @@
-namespace Tokkado.MenuShell.MenuRedesign.NavigationSystem;
+namespace Tokkado.MenuShell.MenuRedesign.Views;
 
 /// <summary>A request to open one place of the menu once it is ready; one subclass per destination.</summary>
 public abstract class BaseNavigationModel

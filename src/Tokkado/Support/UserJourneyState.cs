@@ -2,8 +2,9 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Support;
+using Tokkado.Support.UserJourney;
 
-namespace Tokkado.Support.UserJourney;
+namespace Tokkado.Support;
 
 /// <summary>The client's copy of the new-player journey: read-only queries over the profile's journey data and the two
 /// rules that change it (a pushed step, a server acknowledgement).</summary>
