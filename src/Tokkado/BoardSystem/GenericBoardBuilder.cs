@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GamePlay.Shared;
+using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -82,6 +83,7 @@ public static class GenericBoardBuilder
         }
 
         board._boardTopView = BoardTopViewBuilder.Build(root);
+        board._boardTopView.ChatHub = static () => GameInitializer.Instance?.Social.ChatSystem;
         Status(board, root);
         Hint(board, root);
         StartPiece(board.StartSequence, root);

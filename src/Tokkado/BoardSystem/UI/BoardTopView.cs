@@ -2,7 +2,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.Shared;
-using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.InMatchSocial.Utilities;
@@ -56,8 +55,8 @@ public sealed class BoardTopView : Component
 
     public bool _doShowHints { get; private set; }
 
-    /// <summary>The chat hub (the scene's own unless replaced).</summary>
-    public Func<IChatSystem?> ChatHub { get; set; } = static () => GameInitializer.Instance?.Social.ChatSystem;
+    /// <summary>The chat hub; the board's builder hands in the scene's own.</summary>
+    public Func<IChatSystem?> ChatHub { get; set; } = static () => null;
 
     public void Init(GameLogic logic, Action leave, Action<bool>? onShowHint)
     {

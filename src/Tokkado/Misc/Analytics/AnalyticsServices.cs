@@ -1,4 +1,3 @@
-using Tokkado.Misc.Recording;
 
 namespace Tokkado.Misc.Analytics;
 

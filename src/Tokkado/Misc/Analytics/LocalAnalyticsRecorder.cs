@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Misc.Recording;
 
 namespace Tokkado.Misc.Analytics;
 

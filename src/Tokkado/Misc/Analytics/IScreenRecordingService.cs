@@ -1,4 +1,4 @@
-namespace Tokkado.Misc.Recording;
+namespace Tokkado.Misc.Analytics;
 
 /// <summary>The screen-recording analytics service.</summary>
 public interface IScreenRecordingService
