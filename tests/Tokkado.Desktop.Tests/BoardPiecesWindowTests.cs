@@ -31,8 +31,9 @@ public sealed class BoardPiecesWindowTests
             shot => Shots.Changed(rest, shot, dieArea) > 200 && Shots.Changed(rest, shot, lit) > 100,
             "the die's new face and the light on the piece that may move");
         var face = (piece.X - 12, piece.Y - 12, 24, 24);
-        // The flash repeats until the piece is clicked: shots are taken until one shows it.
+        // The scene holds the turn's first flash at its height until the piece is clicked.
         var plain = Shots.Count(rest, face, Whitish);
+        board.WaitForState("bloom", "held");
         board.WaitForShot("bloom", shot => Shots.Count(shot, face, Whitish) > plain + 100, "the piece that may move flashing");
         board.Tap(piece);
         board.WaitForState("touches", "2");

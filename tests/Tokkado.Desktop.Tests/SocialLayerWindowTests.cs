@@ -30,6 +30,9 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         var gateway = social.Gateway;
         gateway.UserOfToken = _ => "u1";
         var store = gateway.Conversations;
+        // Messages from the last hour, one minute apart, so the rows show times a player would see.
+        var (hourAgo, sent) = (DateTime.UtcNow.AddHours(-1), 0);
+        store.SentAt = () => hourAgo.AddMinutes(Interlocked.Increment(ref sent));
         store.PostText(store.Direct("u1", "u2"), "u2", "see you at nine");
         store.Seed(store.Direct("u1", "u2"), "u2", 2);
         var muted = store.Direct("u1", "u3");

@@ -11,6 +11,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.Sprites;
 using Tokkado.Engine.UI;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
@@ -36,6 +37,9 @@ internal static class BoardPiecesScene
     private static readonly Vector3 BoardCentre = new(-2.6f, 0f, 0f);
     private static readonly Vector3 DieSpot = new(4.6f, -0.6f, 0f);
     private const double BloomEvery = 1.2;
+
+    // Seconds into a flash where each of the mover's three staggered sprites is well lit.
+    private const float HoldBloomAt = 0.25f;
     private static readonly EnmDiceNumber[] Rolls = [EnmDiceNumber.Five, EnmDiceNumber.Three, EnmDiceNumber.Six, EnmDiceNumber.Two];
 
     public static void Build(Scene scene)
@@ -119,6 +123,7 @@ internal static class BoardPiecesScene
         private int hits;
         private int next;
         private double nextBloom;
+        private float? heldBloomFrom;
         private bool ready;
         private string phase = "loading";
         private EnmDiceNumber rolled = EnmDiceNumber.None;
@@ -214,18 +219,48 @@ internal static class BoardPiecesScene
             }
         }
 
-        /// <summary>The piece that may move flashes every little while until it is clicked.</summary>
+        /// <summary>The piece that may move flashes every little while until it is clicked; the first flash of each
+        /// turn is held at its height until then, every sprite lit, so a slow window's shot still finds it.</summary>
         private void Bloom()
         {
-            if (mover?.Styler is not { ShapeSprite: not null } styler)
+            if (mover?.Styler is not { ShapeSprite: not null, bloomer: { } bloomer } styler)
             {
                 return;
             }
 
-            if (phase == "move" && Host.Time.Time >= nextBloom)
+            if (phase != "move")
+            {
+                bloomer.Enabled = true;
+                heldBloomFrom = null;
+                Write("bloom", "off");
+                return;
+            }
+
+            if (!bloomer.Enabled)
+            {
+                return;
+            }
+
+            if (Host.Time.Time >= nextBloom)
             {
                 styler.PlayBloom();
                 nextBloom = Host.Time.Time + BloomEvery;
+                heldBloomFrom ??= (float)Host.Time.Time;
+            }
+
+            if (heldBloomFrom is { } from && Host.Time.Time - from >= HoldBloomAt)
+            {
+                bloomer.Enabled = false;
+                // The flash gave each sprite a bloom material of its own; a shared one is left alone.
+                foreach (var target in bloomer.targetRenderers)
+                {
+                    if (target?.Material is { Effect: SpriteEffect.Bloom, IsShared: false } material)
+                    {
+                        material.SetFloat(SpriteBloom.TimeValue, from + HoldBloomAt);
+                    }
+                }
+
+                Write("bloom", "held");
             }
         }
 

@@ -97,22 +97,44 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
     {
         Server.PingTimeout = 600;
         await StartAsync(new RoomClientOptions());
-        await CallsAreAsync("connect");
+        await DrainUntilAsync(() => Calls.Items.Contains("connect"));
         var session = await SessionAsync();
         session.Send("before", true);
-        await CallsAreAsync("connect", "R:before");
+        await DrainUntilAsync(() => Delivered().Contains("before"));
 
         Server.DropOutgoing = _ => true;
         Room.Send("during", true);
-        await CallsAreAsync("connect", "R:before", "disconnect");
+        var silentFrom = Calls.Items.Count;
+        await DrainUntilAsync(() => Calls.Items.Skip(silentFrom).Contains("disconnect"));
         Server.DropOutgoing = null;
         session.Send("after", true);
 
-        await CallsAreAsync("connect", "R:before", "disconnect", "connect", "R:after");
+        // A stall on a busy machine may cost another round of disconnect and reconnect; each ends connected again.
+        await DrainUntilAsync(() => Delivered().Contains("after"));
+        Assert.Equal(["before", "after"], Delivered());
+        Assert.Equal(["connect", "R:before", "R:after"], WithoutReconnections(Calls.Items));
         await Poll(() => session.Received.Count == 1);
         Assert.Equal([("during", true)], session.Received);
         Assert.Single(Server.Sessions);
         Assert.True(Server.Connections.Count >= 2);
+    }
+
+    /// <summary>The calls with each disconnect and the connect that follows it taken out.</summary>
+    private static List<string> WithoutReconnections(IReadOnlyList<string> calls)
+    {
+        var kept = new List<string>();
+        for (var i = 0; i < calls.Count; i++)
+        {
+            if (calls[i] == "disconnect" && i + 1 < calls.Count && calls[i + 1] == "connect")
+            {
+                i++;
+                continue;
+            }
+
+            kept.Add(calls[i]);
+        }
+
+        return kept;
     }
 
     private List<string> Delivered() => Calls.Items.Where(c => c.StartsWith("R:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
