@@ -4,7 +4,6 @@ using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GamePlay;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Network.Models;
 

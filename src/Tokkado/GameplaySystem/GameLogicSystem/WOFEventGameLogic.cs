@@ -2,7 +2,6 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 

@@ -1,4 +1,4 @@
-using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+using Tokkado.GameplaySystem.CommandSystem;
 
 namespace Tokkado.GameplaySystem.Recovery;
 

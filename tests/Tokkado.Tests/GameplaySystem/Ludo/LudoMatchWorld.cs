@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.InMatchSocial;

@@ -5,7 +5,6 @@ using Tokkado.Engine.Scenes;
 using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A spin's result: the prize's segment, the moment the wheel rests on it and where the token stands next.</summary>
 public sealed class RollWoFData : MainMessage

@@ -1,7 +1,7 @@
 using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.Engine.Async;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A piece moved through a hole; the queue waits for its animation.</summary>
 public sealed class WoFSpecialMoveCommand(GameInitializer gameInitializer) : WofCommand<WoFSpecialMoveData>(gameInitializer)

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 public sealed class WoFPrizeTicketData : MainMessage
 {

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A spin's result: no second spin, the wheel stops on the prize (or hides when its moment has passed) and
 /// the token moves on. The prize itself comes as its own command.</summary>

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The wheel opens for its owner; only his wheel offers the spin.</summary>
 public sealed class OpenWoFCommand(GameInitializer gameInitializer) : WofCommand<OpenWoFData>(gameInitializer)

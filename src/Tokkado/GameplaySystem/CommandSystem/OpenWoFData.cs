@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The wheel opens for one player, who must spin by the time-out (server time).</summary>
 public sealed class OpenWoFData : MainMessage

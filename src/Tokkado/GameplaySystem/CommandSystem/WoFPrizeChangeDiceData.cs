@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 public sealed class WoFPrizeChangeDiceData : MainMessage
 {

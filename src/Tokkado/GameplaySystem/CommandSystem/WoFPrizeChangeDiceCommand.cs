@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A die won on the wheel: every seat rolls it from now on.</summary>
 public sealed class WoFPrizeChangeDiceCommand(GameInitializer gameInitializer) : WofCommand<WoFPrizeChangeDiceData>(gameInitializer)

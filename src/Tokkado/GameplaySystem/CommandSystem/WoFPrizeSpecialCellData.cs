@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.PieceAnimationSystem;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 public sealed class WoFPrizeSpecialCellData : MainMessage
 {

@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.WheelOfFortune;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The wheel of a running match: its prizes in wheel order, the token's first cell and the animation times.</summary>
 public sealed class WofConfig

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.Models;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>Tickets won on the wheel change the local player's tickets of their table.</summary>
 public sealed class WoFPrizeTicketCommand(GameInitializer gameInitializer) : WofCommand<WoFPrizeTicketData>(gameInitializer)

@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.PieceAnimationSystem;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A piece moved through a hole.</summary>
 public sealed class WoFSpecialMoveData : MovePieceDto

@@ -2,7 +2,7 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A command of the wheel event: it reaches the wheel board and the event's match client.</summary>
 public abstract class WofCommand<T>(GameInitializer gameInitializer) : MatchCommand<T>(gameInitializer) where T : MainMessage

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>Moves of one prize that play at the same time.</summary>
 public sealed class WoFPrizeAllInData : MainMessage

@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>Free chat won on the wheel: open for the match client (and a resumed match) and on the board.</summary>
 public sealed class WoFPrizeUnlockChatCommand(GameInitializer gameInitializer) : WofCommand<WoFPrizeUnlockChatData>(gameInitializer)

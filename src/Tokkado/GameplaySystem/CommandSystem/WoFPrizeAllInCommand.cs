@@ -1,7 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>Several moves of one prize, animated together. A move the local player already showed is only compared
 /// with the board image (a difference asks for a sync) and ends the list: the moves after it are not shown.</summary>

@@ -3,7 +3,7 @@ using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The start of a wheel match: the general start with the wheel installed on the started board, and a
 /// record that keeps the whole start for a resumed match.</summary>

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>Coins won on the wheel go to the local player's balance.</summary>
 public sealed class WoFPrizeCoinCommand(GameInitializer gameInitializer) : WofCommand<WoFPrizeCoinData>(gameInitializer)

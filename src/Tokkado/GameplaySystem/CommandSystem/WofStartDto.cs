@@ -1,4 +1,4 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The start of a wheel match: the general start plus its wheel.</summary>
 public sealed class WofStartDto : StartData

@@ -1,5 +1,5 @@
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A resumed wheel match: rebuilt as any resumed match, with the wheel installed but no token until the
 /// sync that answers the recovery request places it.</summary>

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A hole marker won on the wheel lands on its cell; a kind the board does not know places nothing.</summary>
 public sealed class WoFPrizeSpecialCellCommand(GameInitializer gameInitializer) : WofCommand<WoFPrizeSpecialCellData>(gameInitializer)

@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.PieceAnimationSystem;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The whole match state with the wheel's: markers, free chat, claimed prizes and the token's cell.</summary>
 public sealed class WoFSyncData : SyncDto

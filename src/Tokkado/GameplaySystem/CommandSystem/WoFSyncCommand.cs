@@ -2,7 +2,7 @@ using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
+namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The wheel match's repair: the tables' one, then the markers, free chat (once), the token, the claimed
 /// prizes, and an open wheel hidden.</summary>

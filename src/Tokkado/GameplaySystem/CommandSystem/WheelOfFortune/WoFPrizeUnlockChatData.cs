@@ -1,3 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem.WheelOfFortune;
-
-public sealed class WoFPrizeUnlockChatData : MainMessage;

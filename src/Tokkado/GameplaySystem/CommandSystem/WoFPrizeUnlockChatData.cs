@@ -1,0 +1,3 @@
+namespace Tokkado.GameplaySystem.CommandSystem;
+
+public sealed class WoFPrizeUnlockChatData : MainMessage;
