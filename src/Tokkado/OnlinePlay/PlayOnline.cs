@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Leaderboard;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;

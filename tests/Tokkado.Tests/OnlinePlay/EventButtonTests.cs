@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc.Art;
 using Tokkado.Network.KestryApiConnector;

@@ -1,5 +1,5 @@
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Tests.GameplaySystem.Matchmaking;
 
 namespace Tokkado.Tests.OnlinePlay;

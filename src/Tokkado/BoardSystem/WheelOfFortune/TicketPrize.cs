@@ -5,7 +5,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Shop;
 
 namespace Tokkado.BoardSystem.WheelOfFortune;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tokkado.OnlinePlay;
+namespace Tokkado.GameplaySystem.Matchmaking;
 
 /// <summary>The size of one table's button: <see cref="size"/> is kept but not applied; <see cref="scale"/> is the
 /// button's local scale.</summary>

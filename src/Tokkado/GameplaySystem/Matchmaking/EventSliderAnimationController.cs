@@ -11,7 +11,7 @@ using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.OnlinePlay;
+namespace Tokkado.GameplaySystem.Matchmaking;
 
 /// <summary>The switch of a matchmaking screen between its main tables and its event tables: a knob that slides
 /// (the animator's "Slide" state), doors and a bottom bar that change colour, and the event leaderboard button that

@@ -7,7 +7,7 @@ using Tokkado.MenuShell;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.OnlinePlay;
+namespace Tokkado.GameplaySystem.Matchmaking;
 
 /// <summary>A table button's ticket badge: the tickets the player holds for the table, or the entry-fee look when
 /// there are none.</summary>

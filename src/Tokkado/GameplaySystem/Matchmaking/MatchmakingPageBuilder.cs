@@ -14,7 +14,6 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.RightToLeft;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay;
 using Color = Tokkado.Engine.Mathematics.Color;
 
 namespace Tokkado.GameplaySystem.Matchmaking;

@@ -17,7 +17,6 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using Tokkado.Support;
 
 namespace Tokkado.GameplaySystem.Matchmaking;

@@ -4,7 +4,6 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.GameplaySystem.Matchmaking;
 

@@ -11,7 +11,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Support;
-using Tokkado.OnlinePlay;
 using Tokkado.Support;
 
 namespace Tokkado.GameplaySystem.Matchmaking;

@@ -2,7 +2,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Network.Models;
 
-namespace Tokkado.OnlinePlay;
+namespace Tokkado.GameplaySystem.Matchmaking;
 
 /// <summary>The look of every table button, read by table id.</summary>
 public sealed class TableButtonAssets

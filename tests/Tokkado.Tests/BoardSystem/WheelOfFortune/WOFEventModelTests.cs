@@ -2,9 +2,9 @@ using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
+using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 
 namespace Tokkado.Tests.BoardSystem.WheelOfFortune;
 

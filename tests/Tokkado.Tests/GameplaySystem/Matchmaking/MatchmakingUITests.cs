@@ -8,7 +8,6 @@ using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using static Tokkado.Tests.GameplaySystem.Matchmaking.MatchmakingPageFixture;
 
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;

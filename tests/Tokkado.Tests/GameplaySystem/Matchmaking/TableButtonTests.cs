@@ -2,7 +2,6 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
 using Tokkado.Network.Models;
-using Tokkado.OnlinePlay;
 using static Tokkado.Tests.GameplaySystem.Matchmaking.MatchmakingPageFixture;
 
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;

@@ -36,7 +36,7 @@ public abstract class BaseMatchHandler : IMatchHandler
     public Match? Match { get; set; }
 
     /// <summary>The look of the table's button; the page sets it beside <see cref="Match"/>.</summary>
-    public OnlinePlay.TableButtonAssets.TableButtonData? ButtonData { get; set; }
+    public TableButtonAssets.TableButtonData? ButtonData { get; set; }
 
     /// <summary>The table shows an info button.</summary>
     public bool HasInfo { get; }
