@@ -44,8 +44,6 @@ public sealed partial class SourceRulesTests
         [$"src/Tokkado/OnlinePlay/PWF/UI/InGame/: {ClassicScene}"] = "the play-with-friends lobby panels run inside the scene",
         [$"src/Tokkado/GameplaySystem/MatchSceneProbe.cs: {ClassicScene}"] = "the test probe reports either scene's board",
         [$"src/Tokkado/BoardSystem/: {ClassicScene}"] = "the newer board still draws with the classic board's pieces, cells, grid and score panel",
-        [$"src/Tokkado/MenuShell/MainMenuScene.TopBar.cs: {ClassicScene}"] = "the top bar shows the player's piece as the classic board draws it",
-        [$"src/Tokkado/Profile/UI/PlayerProfileBuilder.cs: {ClassicScene}"] = "the profile shows the player's piece as the classic board draws it",
     };
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -79,10 +79,10 @@ public static partial class MainMenuScene
         open.ColorTint = false;
         profile._openProfileButton = open.Probed("menu.profile");
 
-        var piece = ClassicBoardBuilder.PieceView(strip, "Piece", 0, -1, 1.6f, bloom: false);
+        var piece = PieceTokenBuilder.Build(strip, "Piece", 0, 1.6f, bloom: false);
         piece.RectTransform.AnchorMin = piece.RectTransform.AnchorMax = new Vector2(0, 0.5f);
         piece.RectTransform.AnchoredPosition = new Vector2(100, 0);
-        profile._pieceStyler = piece.Styler;
+        profile._pieceStyler = piece;
 
         profile._userNameTMP = UiKit.Label(strip, string.Empty, new Vector2(620, 90), 48, Palette.Text);
         profile._userNameTMP.Bold = true;

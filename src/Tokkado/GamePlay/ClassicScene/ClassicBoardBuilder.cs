@@ -139,28 +139,11 @@ public static class ClassicBoardBuilder
         return image;
     }
 
-    /// <summary>A catalogue token over a soft shadow in the seat's colour, with its sigil and gem, first in the
-    /// default look and then in the seat's plain look (zero ids) once the catalogue answers.</summary>
+    /// <summary>The board's token (<see cref="PieceTokenBuilder"/>) as a piece of the seat.</summary>
     public static Piece PieceView(RectTransform parent, string name, int seat, int slot, float scale, bool bloom)
     {
-        var art = ArtLibrary.Shared;
-        var defaults = AssetManager.Instance;
-        var node = Ui.Object(name, parent, Vector2.Zero, new Vector2(72, 72) * scale);
-        var styler = node.Add<PieceStyler>();
-        styler.Cosmetics = PieceCosmetics.Instance;
-        if (bloom)
-        {
-            styler.Bloom = UiKit.Picture(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale, Palette.TeamLight(seat));
-            styler.Bloom.GameObject.SetActive(false);
-        }
-
-        styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
-        styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame, new Vector2(0, 8) * scale, new Vector2(76, 76) * scale, Palette.Team(seat));
-        styler.Sigil = UiKit.Picture(node, "Sigil", defaults?.defaultPieceSigil, new Vector2(0, 8) * scale, new Vector2(44, 44) * scale, Palette.FrameYellow);
-        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -16) * scale, new Vector2(22, 22) * scale, Palette.TeamLight(seat));
-        styler.Gem.Enabled = false;
-        styler.SetStyle(new PieceStyleConfig(seat));
-        var piece = node.Add<Piece>();
+        var styler = PieceTokenBuilder.Build(parent, name, seat, scale, bloom);
+        var piece = styler.GameObject.AddComponent<Piece>();
         piece.Styler = styler;
         piece.TeamIndex = seat;
         piece.PieceIndex = slot;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Parlan.Fonts;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
@@ -8,7 +9,6 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -73,8 +73,7 @@ public static class PlayerProfileBuilder
         var head = Row(container, "Head", -250, 260);
         var piece = Button(head, "Piece button", new Vector2(-330, 0), new Vector2(200, 200), Palette.PanelLight).Probed("profile.piece");
         view.pieceButton = piece;
-        var pieceView = ClassicBoardBuilder.PieceView(piece.RectTransform, "Piece", 0, -1, 1.7f, bloom: false);
-        view.pieceStyler = pieceView.Styler;
+        view.pieceStyler = PieceTokenBuilder.Build(piece.RectTransform, "Piece", 0, 1.7f, bloom: false);
 
         var nameButton = Button(head, "Name button", new Vector2(40, 40), new Vector2(500, 100), Color.Clear).Probed("profile.name");
         nameButton.ColorTint = false;
