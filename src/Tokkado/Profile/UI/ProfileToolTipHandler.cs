@@ -15,7 +15,6 @@ using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
-using Tokkado.Profile.NewProfile;
 using ZuvevoVezi.UI.Localization;
 
 namespace Tokkado.Profile.UI;

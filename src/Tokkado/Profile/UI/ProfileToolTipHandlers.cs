@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
-using Tokkado.Profile.NewProfile;
 
 namespace Tokkado.Profile.UI;
 

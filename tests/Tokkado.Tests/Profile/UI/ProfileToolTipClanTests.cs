@@ -4,7 +4,6 @@ using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.DialogManager;
-using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.UI;
 using Tokkado.Tests.Clan;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

@@ -9,7 +9,6 @@ using Tokkado.Misc.Art;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
-using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.UI;
 using Tokkado.TestServers;
 

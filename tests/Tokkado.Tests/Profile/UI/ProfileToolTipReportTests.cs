@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
-using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.UI;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Friends;
 
-namespace Tokkado.Profile.NewProfile;
+namespace Tokkado.Profile.UI;
 
 /// <summary>The action menu of another player's profile: friendship, mute, report, block and the clan actions.</summary>
 /// <remarks>Main thread only.</remarks>

@@ -1,7 +1,7 @@
 using Tokkado.Clan.ViewModels;
 using Tokkado.InMatchSocial.Reporting;
 
-namespace Tokkado.Profile.NewProfile;
+namespace Tokkado.Profile.UI;
 
 /// <summary>What the action menu acts on: the card's design (as its number), the player, the match's chat flags,
 /// the clan context, how to close the card, the room and what to run after a friendship change.</summary>
