@@ -8,12 +8,12 @@ public sealed class ScriptedPayload : MainMessage
     public int Serial { get; set; }
 }
 
-/// <summary>A command whose run is written into a trace as "code#serial": code 2 waits until told, code 4 throws,
+/// <summary>A command whose run is written into a trace as "code#serial": code 2 waits until told, code 6 throws,
 /// every other code completes at once.</summary>
 public sealed class ScriptedCommand(List<string> trace) : GenericCommand<ScriptedPayload>
 {
     public const int Waits = 2;
-    public const int Throws = 4;
+    public const int Throws = 6;
 
     protected override void OnExecute(ScriptedPayload data)
     {

@@ -8,8 +8,9 @@ namespace Tokkado.GameplaySystem.GameLogicSystem;
 /// <remarks>Main thread only. <see cref="Update"/> is the once-per-frame check of the running command's wait; an
 /// idle queue returns from it at once without allocating. While a sync is pending, arrivals wait and start nothing
 /// until the sync reply is queued, and then run before it. A queue that reaches <see cref="MaxCommandStack"/>
-/// waiting commands (the running one not counted) is dropped for a sync instead. Once closed, the queue drops what
-/// it holds and takes nothing more.</remarks>
+/// waiting commands (the running one not counted) is dropped for a sync instead. The end of the match is never
+/// dropped: arriving during a pending sync or as the one that would overflow, it drops what waits and runs at once.
+/// Once closed, the queue drops what it holds and takes nothing more.</remarks>
 public sealed class CommandQueue
 {
     /// <summary>The queue length at which the client resynchronises instead of replaying.</summary>
@@ -17,6 +18,8 @@ public sealed class CommandQueue
 
     /// <summary>The code that ends a pending sync.</summary>
     public const int SyncEventId = (int)ServerEvent.Sync;
+
+    private const int EndEventId = (int)ServerEvent.EndGame;
 
     private readonly Queue<(Command Command, MainMessage Payload)> _commands = new();
     private readonly Action sendSyncRequest;
@@ -54,6 +57,17 @@ public sealed class CommandQueue
         ArgumentNullException.ThrowIfNull(payload);
         if (closed)
         {
+            return;
+        }
+
+        if (payload.Type == EndEventId && (IsSyncing || _commands.Count + 1 >= MaxCommandStack))
+        {
+            // A client far behind would otherwise ask an ended room for a state it no longer answers.
+            Log.Info("<><><>the match ended: dropping the backlog");
+            ClearCommands();
+            IsSyncing = false;
+            _commands.Enqueue((command, payload));
+            CheckForCommandExecution();
             return;
         }
 

@@ -44,8 +44,14 @@ public sealed class CommandQueueTests
         { "+2 +0 frame frame frame sync +3 +1", "2#1 S 3#3 1#4" },
 
         // A failing command ends the run; what waits stays until the next arrival restarts it.
-        { "+2 +4 +0 done frame frame", "2#1 4#2!" },
-        { "+2 +4 +0 done frame frame +1", "2#1 4#2! 0#3 1#4" },
+        { "+2 +6 +0 done frame frame", "2#1 6#2!" },
+        { "+2 +6 +0 done frame frame +1", "2#1 6#2! 0#3 1#4" },
+
+        // The end of the match (code 4) is never dropped: as the tenth waiting, or during a pending sync, it drops
+        // what waits and runs at once; behind a short queue it waits its turn.
+        { "+2 +0 +0 +0 +0 +0 +0 +0 +0 +0 +4", "2#1 4#11" },
+        { "+2 sync +0 +1 +4 +0", "2#1 S 4#4 0#5" },
+        { "+2 +0 +4 done frame", "2#1 0#2 4#3" },
 
         // A closed room drops what is queued and takes nothing more.
         { "+2 +0 close done frame +1 sync", "2#1" },
@@ -65,7 +71,7 @@ public sealed class CommandQueueTests
     {
         using var log = Log.Capture();
 
-        Play("+4 +2 sync");
+        Play("+6 +2 sync");
 
         var errors = log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message).ToList();
         Assert.Equal(2, errors.Count);

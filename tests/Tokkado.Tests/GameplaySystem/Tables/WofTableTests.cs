@@ -226,10 +226,17 @@ public sealed class WofTableTests(FakeBackendFixture fixture)
                 Move(2, 0, BoardCells.HomeSpot(2, 0), 23),
             ],
         });
-        world.Scene.World.StepSeconds(1);
+        // The request travels to the server over the socket: a sync is waited for, its absence looked for a second on.
+        var synced = syncs ? world.Scene.StepUntil(() => world.Sent(ClientCommand.Sync).Any()) : StepThenAnySync(world);
 
         Assert.Empty(world.Board.CallsOf(nameof(BoardManager.OnMovePiece)));
-        Assert.Equal(syncs, world.Sent(ClientCommand.Sync).Any());
+        Assert.Equal(syncs, synced);
+    }
+
+    private static bool StepThenAnySync(Ludo.LudoMatchWorld world)
+    {
+        world.Scene.World.StepSeconds(1);
+        return world.Sent(ClientCommand.Sync).Any();
     }
 
     private static WoFSyncData Sync(bool freeChat, int token = 30) => new()
