@@ -85,7 +85,7 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
 
         probe.WaitForState("pwf.tab", "MatchMakingTab", game, 60);
         probe.WaitUntilStill("pwf.create", game);
-        probe.Click(window, "pwf.create", Shot(window, "classic-lobby-leave-3-back.png"), game);
+        CreateLobby(game, probe, window, "classic-lobby-leave-3-back.png");
         probe.WaitForScene("gameScene", game, 60);
         probe.WaitForState("pwf.panel", "friendly 1", game);
         menus = probe.Loads("newMenuScene");
@@ -120,17 +120,26 @@ public sealed class ClassicLobbyWindowTests : IAsyncLifetime
     }
 
     /// <summary>From the menu through the play-with-friends panel's create button into the lobby's scene.</summary>
-    private static void OpenLobby(ProgramProcess game, ProbeReport probe, ulong window, string prefix)
+    private void OpenLobby(ProgramProcess game, ProbeReport probe, ulong window, string prefix)
     {
         probe.WaitForScene("newMenuScene", game, 90);
         probe.WaitUntilStill("menu.friends", game);
         probe.Click(window, "menu.friends", Shot(window, prefix + "-menu.png"), game);
         probe.WaitForState("pwf.tab", "MatchMakingTab", game);
         probe.WaitUntilStill("pwf.create", game);
-        probe.Click(window, "pwf.create", Shot(window, prefix + "-create.png"), game);
+        CreateLobby(game, probe, window, prefix + "-create.png");
         probe.WaitForScene("gameScene", game, 60);
         probe.WaitForState("pwf.panel", "friendly 1", game);
         probe.WaitUntilStill("pwfpanel.classic", game);
+    }
+
+    /// <summary>Clicks the create button until the lobby is asked for: a press while the tab still settles (a
+    /// loading veil over it) is refused.</summary>
+    private void CreateLobby(ProgramProcess game, ProbeReport probe, ulong window, string shot)
+    {
+        var asked = servers!.Api.RequestsOf("FRIENDLY_CREATE_LOBBY_V2").Count;
+        probe.ClickUntil(window, "pwf.create", Shot(window, shot), game,
+            () => servers.Api.RequestsOf("FRIENDLY_CREATE_LOBBY_V2").Count > asked, "the lobby asked for");
     }
 
     private static bool Drawn(ProbeReport probe, StbImageSharp.ImageResult shot, string part) =>

@@ -49,7 +49,9 @@ public sealed class PwfLobbyWindowTests : IAsyncLifetime
         probe.Click(window, "menu.friends", Shot(window, "pwf-lobby-menu.png"), game);
         probe.WaitForState("pwf.tab", "MatchMakingTab", game);
         probe.WaitUntilStill("pwf.create", game);
-        probe.Click(window, "pwf.create", Shot(window, "pwf-lobby-create.png"), game);
+        // A press while the tab still settles is refused: clicked again until the lobby is asked for.
+        probe.ClickUntil(window, "pwf.create", Shot(window, "pwf-lobby-create.png"), game,
+            () => servers.Api.RequestsOf("FRIENDLY_CREATE_LOBBY_V2").Count > 0, "the lobby asked for");
 
         probe.WaitForScene("gamePlayScene", game, 60);
         probe.WaitForState("pwf.lobby", "0:u1", game, 60);
