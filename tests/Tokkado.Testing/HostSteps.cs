@@ -19,6 +19,10 @@ public static class HostSteps
     /// frame can take thirty times as long as on an idle one. Frame caps still end a wait for game time.</summary>
     public const double LeastWallSeconds = 60;
 
+    /// <summary><see cref="LeastWallSeconds"/> for real-time limits that only guard a test against a hang (a harness's
+    /// request, login or connect limit, a wait on a background thread), so a loaded machine's slow answer is no failure.</summary>
+    public static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(LeastWallSeconds);
+
     // Frames that fell behind (slow frames) may catch up by this many at once, no more, so that a slow stretch
     // does not save up a burst that outruns a loopback answer later.
     private const int CatchUpFrames = 4;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using SonethAudio;
@@ -9,7 +10,8 @@ namespace Tokkado.Audio;
 
 /// <summary>Registers the game's synthesised sounds and music and its audio catalogue in the asset catalog.</summary>
 /// <remarks>The game ships no sound files: each clip is synthesised on the thread pool the first time the audio
-/// package loads it, so start-up pays only for what it loads and never on the main thread.</remarks>
+/// package loads it, so start-up pays only for what it loads and never on the main thread. A clip is the same for
+/// every host and immutable, so a process synthesises each once.</remarks>
 public static class GameAudioCatalog
 {
     /// <summary>The label every game clip carries, for preloading them all at once.</summary>
@@ -44,6 +46,9 @@ public static class GameAudioCatalog
         (GameAudioIds.ScreenShot, UiSounds.ScreenShot, [1f]),
     ];
 
+    /// <summary>The clips synthesised so far, by address: a process cache, as the shared artwork is.</summary>
+    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Synthesised = new(StringComparer.Ordinal);
+
     /// <summary>Registers every clip (address "Audio/{id}", or "Audio/{id}/{layer}" for music) and the catalogue
     /// at <see cref="Soneth.DefaultCatalogAddress"/>.</summary>
     public static void Register(AssetCatalog assets)
@@ -70,7 +75,7 @@ public static class GameAudioCatalog
     private static AssetReferenceSonethClip RegisterClip(AssetCatalog assets, string address, Func<AudioClip> make)
     {
         var guid = GuidFor(address);
-        assets.Register(address, make, guid, [Label]);
+        assets.Register(address, () => Synthesised.GetOrAdd(address, _ => new Lazy<AudioClip>(make)).Value, guid, [Label]);
         return new AssetReferenceSonethClip(guid);
     }
 }

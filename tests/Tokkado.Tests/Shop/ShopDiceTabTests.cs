@@ -56,7 +56,7 @@ public sealed class ShopDiceTabTests : IDisposable
         profile.die = equipped;
         profile.SetCoin(coins);
         menu.LoadMenu();
-        Assert.True(menu.Host.StepUntil(() => Grid.SpawnedDice.Count > 0 && Grid.SpawnedDice.Values.All(c => c.IsReady), 600), $"The dice cards did not load: {Grid.SpawnedDice.Count} {string.Join(",", Grid.SpawnedDice.Values.Select(c => c.IsReady + ":" + (c.Die is null)))}");
+        Assert.True(menu.Host.TryRunUntil(() => Grid.SpawnedDice.Count > 0 && Grid.SpawnedDice.Values.All(c => c.IsReady), 600), $"The dice cards did not load: {Grid.SpawnedDice.Count} {string.Join(",", Grid.SpawnedDice.Values.Select(c => c.IsReady + ":" + (c.Die is null)))}");
     }
 
     private void OpenDiceTab()

@@ -57,8 +57,8 @@ internal sealed class StartupWorld : IAsyncDisposable
         world.sdk = new SdkHarness(backend, s => s with
         {
             PostToMainThread = a => ExecuteOnMainThread.RunOnMainThread.Enqueue(a),
-            RequestTimeout = TimeSpan.FromSeconds(10),
-            LoginStepTimeout = TimeSpan.FromSeconds(10),
+            RequestTimeout = HostSteps.HangLimit,
+            LoginStepTimeout = HostSteps.HangLimit,
         });
         backend.State.AddAccount(world.sdk.DeviceUuid);
         world.Backend = backend;

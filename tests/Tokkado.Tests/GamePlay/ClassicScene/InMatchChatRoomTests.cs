@@ -3,6 +3,7 @@ using Tokkado.GamePlay.ClassicScene;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network;
 using Tokkado.Network.Models;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Network.NetworkHandler;
 
@@ -60,7 +61,7 @@ public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClien
     /// <summary>Runs the room's callbacks on the scene's main thread until the condition holds.</summary>
     private async Task DrainOnMatchAsync(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + HostSteps.HangLimit;
         while (!match.Host.Invoke(() =>
         {
             Drain();

@@ -51,7 +51,7 @@ internal sealed class FacadeHarness : IDisposable
             // As on the first open after the marker came: the marker is written and no notice is sent.
             ClearDataDetector = backend => new AppClearDataDetector(backend, Sdk.Paths.PersistentDataPath, AppClearDataDetector.implementationVersion, () => true),
             // The in-memory push connects at once; a busy machine may still take seconds to run it.
-            ConnectWait = TimeSpan.FromSeconds(10),
+            ConnectWait = HostSteps.HangLimit,
         };
         Events = new RecordedEvents(services.Events, () => Host.Dispatcher.IsMainThread);
         if (realEventPush)

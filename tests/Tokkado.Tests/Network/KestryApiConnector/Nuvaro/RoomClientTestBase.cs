@@ -1,5 +1,6 @@
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -74,10 +75,10 @@ public abstract class RoomClientTestBase : IAsyncLifetime, IClassFixture<FakeBac
     }
 
     /// <summary>Runs the main-thread queue until the condition holds.</summary>
-    /// <exception cref="TimeoutException">Still false after ten seconds.</exception>
+    /// <exception cref="TimeoutException">Still false after <see cref="HostSteps.HangLimit"/>.</exception>
     protected async Task DrainUntilAsync(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + HostSteps.HangLimit;
         while (true)
         {
             Drain();
@@ -108,7 +109,7 @@ public abstract class RoomClientTestBase : IAsyncLifetime, IClassFixture<FakeBac
     /// <summary>Waits (without draining) until the condition holds.</summary>
     protected static async Task Poll(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow + HostSteps.HangLimit;
         while (!condition())
         {
             if (DateTime.UtcNow > deadline)

@@ -3,6 +3,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
@@ -39,8 +40,8 @@ public sealed class SdkHarness : IDisposable
             UserProfile = Profile,
             RemoteSettings = RemoteSettings,
             NetworkProbe = new ScriptedProbe(true, TimeSpan.Zero),
-            RequestTimeout = TimeSpan.FromSeconds(10),
-            LoginStepTimeout = TimeSpan.FromSeconds(10),
+            RequestTimeout = HostSteps.HangLimit,
+            LoginStepTimeout = HostSteps.HangLimit,
             AccountSwitchDelay = TimeSpan.FromMilliseconds(10),
             FirstReplyWait = TimeSpan.FromMilliseconds(50),
         };

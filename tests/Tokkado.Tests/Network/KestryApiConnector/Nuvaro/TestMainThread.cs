@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -38,11 +39,11 @@ public sealed class TestMainThread
         return count;
     }
 
-    /// <summary>Drains until the condition holds, for at most thirty seconds (a loaded machine can take seconds to
-    /// run a loopback answer).</summary>
+    /// <summary>Drains until the condition holds, for at most <see cref="HostSteps.HangLimit"/> (a loaded machine can
+    /// take seconds to run a loopback answer).</summary>
     public async Task<bool> DrainUntil(Func<bool> condition)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
+        var deadline = DateTime.UtcNow + HostSteps.HangLimit;
         while (true)
         {
             Drain();
