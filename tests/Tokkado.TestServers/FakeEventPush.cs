@@ -71,12 +71,13 @@ public sealed class FakeEventPush
     }
 
     /// <summary>Completes when the condition holds, re-checked whenever the server records something.</summary>
-    /// <exception cref="TimeoutException">Still false after the time-out (10 s by default; infinite waits for ever).</exception>
+    /// <exception cref="TimeoutException">Still false after the time-out (a minute by default, room for a loaded machine;
+    /// infinite waits for ever).</exception>
     /// <exception cref="OperationCanceledException">The token was cancelled first.</exception>
     public async Task WaitUntilAsync(Func<bool> condition, TimeSpan? timeout = null, string? what = null, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
-        var limit = timeout ?? TimeSpan.FromSeconds(10);
+        var limit = timeout ?? TimeSpan.FromMinutes(1);
         var forever = limit == Timeout.InfiniteTimeSpan;
         while (true)
         {

@@ -65,7 +65,7 @@ public sealed class DicePreviewPopupTests : IDisposable
         var popup = Open(3);
         var rotator = popup.DiceRotator;
         Assert.False(light.ActiveSelf);
-        Assert.True(host.StepUntil(() => rotator.IsIdleTurning, 300));
+        Assert.True(host.TryRunUntil(() => rotator.IsIdleTurning, 300));
         var die = rotator.CurrentDiceController!;
         Assert.Equal(Vector3.One, die.Transform.LocalScale);
         Assert.Equal(Vector3.One, popup.Banner.LocalScale);
@@ -79,14 +79,14 @@ public sealed class DicePreviewPopupTests : IDisposable
         // On the frame loop, as a click is: the replay's awaits then resume there, not on the test runner's threads.
         host.Invoke(() => popup.PlayVFXButton.Press());
         Assert.True(rotator.IsInShowCase);
-        Assert.True(host.StepUntil(() => !rotator.IsInShowCase, 600));
+        Assert.True(host.TryRunUntil(() => !rotator.IsInShowCase, 600));
         Assert.True(rotator.IsIdleTurning);
 
         host.Invoke(() => popup.NextSwitchButton.Press());
-        Assert.True(host.StepUntil(() => popup.NextSwitchButton.Interactable, 300));
+        Assert.True(host.TryRunUntil(() => popup.NextSwitchButton.Interactable, 300));
         Assert.Equal(0, popup.CurrentDieId);
         Assert.False(popup.PlayVFXButton.GameObject.ActiveSelf, "the classic die has no roll effects");
-        Assert.True(host.StepUntil(() => die.IsDestroyed, 60));
+        Assert.True(host.TryRunUntil(() => die.IsDestroyed, 60));
 
         host.Invoke(popup.Close);
         host.StepFrames(2);
@@ -99,7 +99,7 @@ public sealed class DicePreviewPopupTests : IDisposable
     {
         var popup = Open(0);
         var rotator = popup.DiceRotator;
-        Assert.True(host.StepUntil(() => rotator.IsIdleTurning, 300));
+        Assert.True(host.TryRunUntil(() => rotator.IsIdleTurning, 300));
         var body = rotator.CurrentDiceController!.DynamicParent!;
         host.Invoke(() => rotator.TouchDown(new Vector2(100, 100)));
         Assert.False(rotator.IsIdleTurning);
@@ -110,7 +110,7 @@ public sealed class DicePreviewPopupTests : IDisposable
         host.Invoke(rotator.TouchUp);
         Assert.True(rotator.IsDecelerating);
 
-        Assert.True(host.StepUntil(() => !rotator.IsDecelerating, 200));
+        Assert.True(host.TryRunUntil(() => !rotator.IsDecelerating, 200));
         Assert.Equal(new Vector3(0, -90, 0), rotator.CurrentRotationSpeed);
         Assert.True(rotator.IsIdleTurning);
     }
@@ -127,7 +127,7 @@ public sealed class DicePreviewPopupTests : IDisposable
     private DicePreviewPopup Open(int id)
     {
         var popup = host.Invoke(() => manager.OpenPreviewPanel(id, new Vector3(0, -1, 0), true, false));
-        host.StepUntil(() => popup.DiceRotator.CurrentDiceController is not null, 60);
+        host.TryRunUntil(() => popup.DiceRotator.CurrentDiceController is not null, 60);
         return popup;
     }
 }

@@ -11,6 +11,7 @@ using Tokkado.Network.Models.Shop;
 using Tokkado.Network.Models.Support;
 using Tokkado.Shop;
 using Tokkado.Shop.Popup;
+using Tokkado.Testing;
 using Tokkado.Tests.MenuShell;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
@@ -296,7 +297,7 @@ public sealed class ShopOfferPopupTests : IDisposable
         var plate = body.colorImages[0].Color;
         Assert.Equal((1f, 0f, 0f, Palette.AccentDark.A), (plate.R, plate.G, plate.B, plate.A));
         // The address does not answer: the background shows without a picture.
-        Assert.True(menu.Host.StepUntil(() => body.backgroundImage!.GameObject.ActiveSelf, 600));
+        Assert.True(menu.Host.TryRunUntil(() => body.backgroundImage!.GameObject.ActiveSelf, 600));
         Assert.Null(body.backgroundImage!.Sprite);
 
         offer.RemoteSetting!.TitleText = null;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
@@ -33,11 +34,12 @@ public sealed class Recorder<T>
         old.TrySetResult();
     }
 
-    /// <summary>Completes once the items satisfy the condition; fails after the time-out (10 s by default).</summary>
+    /// <summary>Completes once the items satisfy the condition; fails after the time-out (<see cref="HostSteps.HangLimit"/>
+    /// by default).</summary>
     public async Task WaitUntilAsync(Func<IReadOnlyList<T>, bool> condition, TimeSpan? timeout = null)
     {
         var clock = Stopwatch.StartNew();
-        var limit = timeout ?? TimeSpan.FromSeconds(10);
+        var limit = timeout ?? HostSteps.HangLimit;
         while (true)
         {
             Task signal;
