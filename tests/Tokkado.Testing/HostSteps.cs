@@ -19,9 +19,8 @@ public static class HostSteps
     /// frame can take thirty times as long as on an idle one. Frame caps still end a wait for game time.</summary>
     public const double LeastWallSeconds = 60;
 
-    // The wall clock ends a wait only once the game ran at least as fast as real time: slower frames mean a loaded
-    // machine, where the frame cap is the limit, up to this many times the wall limit.
-    private const float RealTimeFramesPerSecond = 60;
+    // The wall clock ends a wait only if its frames ran at least at half the pace: slower ones mean a loaded machine,
+    // where the frame cap is the limit, up to this many times the wall limit.
     private const int LoadedWallFactor = 10;
 
     /// <summary><see cref="LeastWallSeconds"/> for real-time limits that only guard a test against a hang (a harness's
@@ -52,7 +51,7 @@ public static class HostSteps
     }
 
     /// <summary>Steps frames of the given length until the condition holds; false if it still fails at the frame
-    /// cap or after <paramref name="seconds"/> of real time in which the frames kept up with real time.</summary>
+    /// cap, or after <paramref name="seconds"/> of real time in which the frames kept at least half the pace.</summary>
     public static bool TryRunUntil(this HeadlessHost host, Func<bool> condition, int maxFrames, float deltaSeconds = HeadlessHost.DefaultDelta,
         double seconds = LeastWallSeconds) => host.TryRunUntil(condition, maxFrames, deltaSeconds, seconds, out _);
 
@@ -69,7 +68,7 @@ public static class HostSteps
         {
             var now = Stopwatch.GetTimestamp();
             var elapsed = Stopwatch.GetElapsedTime(start, now).TotalSeconds;
-            if (frames >= maxFrames || (elapsed >= seconds && frames >= seconds * RealTimeFramesPerSecond) || elapsed >= seconds * LoadedWallFactor)
+            if (frames >= maxFrames || (elapsed >= seconds && frames >= seconds * FramesPerSecond / 2) || elapsed >= seconds * LoadedWallFactor)
             {
                 return false;
             }

@@ -79,8 +79,7 @@ public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
     public void Statuses_are_polled_every_thirty_seconds_only_while_the_panel_shows()
     {
         w.Open(EnmPWFTab.FriendTab);
-        Assert.True(w.StepUntil(() => w.Requests(Status) == 1, 300));
-        Assert.Equal(["u2", "u3", "|", "u4"], w.FriendRows());
+        ShownAfterStatuses(1, ["u2", "u3", "|", "u4"]);
 
         void Wait30()
         {
@@ -102,14 +101,23 @@ public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
         Assert.True(w.StepUntil(() => w.Requests(Status) == 3, 300), "The fetch past the throttle did not ask for the statuses.");
         Wait30();
         Assert.Equal(4, w.Requests(Status));
-        Assert.Equal(["u4", "u2", "u3", "|"], w.FriendRows());
+        ShownAfterStatuses(4, ["u4", "u2", "u3", "|"]);
+    }
+
+    /// <summary>Waits for the rows the answer to the given status request sorts (the request reaches the server ahead
+    /// of its answer reaching the panel).</summary>
+    private void ShownAfterStatuses(int requests, string[] rows)
+    {
+        w.StepUntil(() => w.Requests(Status) == requests && w.FriendRows().SequenceEqual(rows), 300);
+        Assert.Equal(requests, w.Requests(Status));
+        Assert.Equal(rows, w.FriendRows());
     }
 
     [Fact]
     public void Rows_show_each_friends_status_colour_and_wins_edit_mode_swaps_them_for_the_remove_button_and_rows_are_reused()
     {
         w.Open(EnmPWFTab.FriendTab);
-        Assert.True(w.StepUntil(() => w.Requests(Status) == 1, 300));
+        ShownAfterStatuses(1, ["u2", "u3", "|", "u4"]);
         var rows = w.Rows<FriendItem>(w.FriendsTab._friendsContainer).Where(r => !r.DividerLine!.ActiveSelf).ToArray();
         Assert.Equal(
             [("u2", FriendStatus.Online, "PWF_WINS:10"), ("u3", FriendStatus.InGame, "PWF_WINS:25"), ("u4", FriendStatus.Offline, "PWF_WINS:40")],
