@@ -6,6 +6,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Misc;
 using Tokkado.Startup;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Audio;
 
@@ -36,9 +37,9 @@ public sealed class GameAudioStartupTests : IDisposable
         await SynthesiseEverything();
 
         // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
-        Assert.True(host.StepUntil(started, 20_000));
+        Assert.True(host.TryRunUntil(() => started.IsCompleted, 20_000));
         Assert.True(await started);
-        Assert.True(host.StepUntil(() => MenuLayerStarts().Length == 4));
+        Assert.True(host.TryRunUntil(() => MenuLayerStarts().Length == 4, 600));
 
         var layers = MenuLayerStarts();
         Assert.Single(layers.Select(r => r.Sample).Distinct());
@@ -61,8 +62,8 @@ public sealed class GameAudioStartupTests : IDisposable
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         await SynthesiseEverything();
         // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
-        Assert.True(host.StepUntil(started, 20_000));
-        Assert.True(host.StepUntil(() => MenuLayerStarts().Length == 4));
+        Assert.True(host.TryRunUntil(() => started.IsCompleted, 20_000));
+        Assert.True(host.TryRunUntil(() => MenuLayerStarts().Length == 4, 600));
 
         Assert.True(Soneth.IsBGMMuted());
         Assert.False(Soneth.IsSFXMuted());
@@ -79,7 +80,7 @@ public sealed class GameAudioStartupTests : IDisposable
 
         var started = host.Invoke(() => GameAudioStartup.StartAsync(host));
         // The start-up waits on sound work off the frame loop, which a busy machine takes a while to finish.
-        Assert.True(host.StepUntil(started, 20_000));
+        Assert.True(host.TryRunUntil(() => started.IsCompleted, 20_000));
 
         Assert.False(await started);
         Assert.Contains("Audio did not start: Initialize Soneth in Play Mode", log.Text);

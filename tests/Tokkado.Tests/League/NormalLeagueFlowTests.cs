@@ -65,7 +65,8 @@ public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.True(w.StepUntil(() => w.Logged("retry 1/5")));
         var failedAt = w.On(() => w.Host.Time.UnscaledTime);
 
-        Assert.True(w.StepUntil(() => w.Requests("LEAGUE_GET_ACTIVE") == 2));
+        // Frames of a 60 Hz clock, so the retry's way to the server costs little of the time measured.
+        Assert.True(w.H.StepUntil(() => w.Requests("LEAGUE_GET_ACTIVE") == 2, 600));
 
         Assert.InRange(w.On(() => w.Host.Time.UnscaledTime) - failedAt, 3.0, 3.7);
     }

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Core;
 using Tokkado.MenuShell;
 using Tokkado.Network.Models;
+using Tokkado.Testing;
 using Tokkado.Tests.Network;
 using Tokkado.TestServers;
 using ZuvevoVezi.Core;
@@ -61,7 +62,7 @@ public sealed class GroupInvitationEndToEndTests : IAsyncLifetime
         var link = gateway.Groups.Link(group);
 
         menu.Host.Invoke(() => menu.Host.App.ActivateDeepLink(SocialAddress + "zuvevovezi?" + Uri.EscapeDataString(link)));
-        Assert.True(menu.Host.StepUntil(() => social.Events.Contains("loading off"), 600), string.Join(" | ", social.Events));
+        Assert.True(menu.Host.TryRunUntil(() => social.Events.Contains("loading off"), 600), string.Join(" | ", social.Events));
 
         var request = Assert.Single(gateway.Requests, r => r.Type == "GetConversationDetailRequest");
         Assert.Contains("\"InviteLink\":\"" + link + "\"", request.Data, StringComparison.Ordinal);
