@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Clan.ClanChat;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Testing;
 using Tokkado.Testing.Scenes;
 using ChatMessageType = Tokkado.Network.KestryApiConnector.ClanDTOs.ChatMessageType;
 
@@ -29,9 +30,7 @@ public sealed class ChatFrameAllocationTests : IDisposable
 
         // Down the whole list and back: every line has been drawn once and every row's label has grown its buffers.
         scroller.Run(ui.Host, 2500);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        scroller.Run(ui.Host, 300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocations.Measure(() => scroller.Run(ui.Host, 300));
 
         Assert.Equal(0, allocated);
         Assert.True(scroller.Rebinds > 100, "the frames scrolled over new lines");

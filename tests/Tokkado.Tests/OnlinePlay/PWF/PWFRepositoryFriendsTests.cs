@@ -30,6 +30,7 @@ public sealed class PWFRepositoryFriendsTests(FakeBackendFixture fixture) : IAsy
         Assert.True(w.Host.Invoke(() => w.Controller.EnsurePanel().UsesFriendRepository));
         var before = w.Requests(Fetch);
         w.Open();
+        Assert.True(w.StepUntil(() => Invitees().Length == 2, 600), "The fetched list did not show.");
         Assert.Equal(before + 1, w.Requests(Fetch));
         Assert.Equal(["u2", "u3"], Invitees());
         Assert.Equal(["u2", "u3"], w.Host.Invoke(() => UserProfile.instance.friends!.Select(f => f.userId!).Order().ToArray()));

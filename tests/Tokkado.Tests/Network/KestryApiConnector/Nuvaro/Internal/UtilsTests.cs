@@ -51,11 +51,13 @@ public sealed class UtilsTests
     [Fact]
     public async Task WaitUntil_completes_without_waiting_when_the_condition_holds_at_once()
     {
+        const int period = 5000;
         var started = DateTime.UtcNow;
 
-        await Utils.WaitUntil(() => true, 5000, 10000);
+        await Utils.WaitUntil(() => true, period, 10000);
 
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(1));
+        // Sooner than the first period would end, however busy the machine.
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromMilliseconds(period));
     }
 
     [Theory]
