@@ -105,7 +105,9 @@ public sealed class LobbyManagerTests(FakeBackendFixture fixture)
         var timer = world.World.Host.Invoke(() => world.Lobby.Panels!._activePanel!._timerLabel!);
         world.StepSeconds(1.2f);
         var left = world.World.Host.Invoke(() => world.Lobby.Deadline - ApiConnector.CurrentUtc);
-        Assert.Equal(left.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture), world.World.Host.Invoke(() => timer.Text));
+        // The server clock is real time: it may have passed a second since the frame that wrote the label.
+        Assert.Contains(world.World.Host.Invoke(() => timer.Text),
+            new[] { left, left + TimeSpan.FromSeconds(1) }.Select(t => t.ToString(@"mm\:ss", System.Globalization.CultureInfo.InvariantCulture)));
 
         world.PassDeadline();
 
