@@ -147,7 +147,8 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
         var (first, ticks, title, pending) = W.Host.Invoke(() =>
         {
             Memory.Instance.TournamentDelayForAnimation = new TournamentWaitDataStub();
-            W.State.OnDelay(new TournamentWaitData { Timeout = ApiConnector.CurrentUtc.AddSeconds(2.6) });
+            // Just short of three seconds: the real server clock may move on a little before the delay reads it.
+            W.State.OnDelay(new TournamentWaitData { Timeout = ApiConnector.CurrentUtc.AddSeconds(2.99) });
             var first = (tab.timer, tab.startingMatchTitleText!.Text);
             var ticks = new List<float>();
             for (var i = 0; i < 3; i++)
