@@ -1,6 +1,7 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -68,7 +69,7 @@ public sealed class RemoteSettingsTests : IDisposable, IClassFixture<FakeBackend
         settings.CurrentId = "summer";
 
         Assert.Equal("default", settings.CurrentId);
-        await Tokkado.Misc.Utils.WaitUntil(() => settings.CurrentId == "summer", 5, 2000);
+        await Tokkado.Misc.Utils.WaitUntil(() => settings.CurrentId == "summer", 5, (int)HostSteps.HangLimit.TotalMilliseconds);
         Assert.Equal(3, settings.Get("k", 0));
     }
 
