@@ -97,8 +97,9 @@ internal sealed class FacadeHarness : IDisposable
         return status!.Value;
     }
 
-    /// <summary>Runs the initial-data request to its end; the reported error and notices.</summary>
-    public (ApiException? Error, List<Newtonsoft.Json.Linq.JObject>? Notices) GetInitData(bool hasTimeOut = true, int miliSecond = 5000, int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
+    /// <summary>Runs the initial-data request to its end; the reported error and notices. Its real-time limit only
+    /// guards against a hang unless a test gives its own.</summary>
+    public (ApiException? Error, List<Newtonsoft.Json.Linq.JObject>? Notices) GetInitData(bool hasTimeOut = true, int miliSecond = (int)(HostSteps.LeastWallSeconds * 1000), int maxFrames = 600, float delta = HeadlessHost.DefaultDelta)
     {
         var calls = 0;
         (ApiException?, List<Newtonsoft.Json.Linq.JObject>?) result = default;
