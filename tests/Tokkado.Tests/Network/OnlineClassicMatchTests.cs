@@ -22,9 +22,7 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
 
     public OnlineClassicMatchTests(FakeBackendFixture fixture)
     {
-        // A whole match runs on a loaded machine: the client's request and login steps get real-world time.
-        h = new FacadeHarness(fixture.Backend, realEventPush: true,
-            sdk: s => s with { RequestTimeout = TimeSpan.FromSeconds(10), LoginStepTimeout = TimeSpan.FromSeconds(10) });
+        h = new FacadeHarness(fixture.Backend, realEventPush: true);
         api = FakeServers.SocketApi(fixture.Backend, InitData);
     }
 

@@ -15,9 +15,8 @@ internal sealed class SessionsWorld : IAsyncDisposable
     private SessionsWorld(FakeBackend backend)
     {
         ResetSessions();
-        // Every test here logs in; a login step may take far longer than the harness's tight limit on a busy machine.
         // The device clock stands still, so the server clock moves only when a test moves it, however slow the frames.
-        Harness = new FacadeHarness(backend, clock: new DeviceClock(), realEventPush: true, sdk: s => s with { LoginStepTimeout = TimeSpan.FromSeconds(10) });
+        Harness = new FacadeHarness(backend, clock: new DeviceClock(), realEventPush: true);
         Api = FakeServers.SocketApi(
             backend,
             """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"vgcProfile":{"userId":"u1"},"Region":"de"}""",

@@ -58,7 +58,7 @@ internal sealed class FacadeHarness : IDisposable
         {
             TextLookup.Current = Text;
             var defaults = new ApiConnectorServices();
-            services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests, ConnectWait = TimeSpan.FromSeconds(5) };
+            services = services with { EventPushOf = defaults.EventPushOf, Requests = defaults.Requests };
         }
 
         ApiConnector.Services = adjust?.Invoke(services) ?? services;
