@@ -3,12 +3,13 @@ using Tokkado.Engine.Async;
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
 /// <summary>The check that matchmaking gives a sign at all: when the wait ends uncancelled, the action runs.</summary>
-/// <remarks>Main thread only; the wait runs on the frame loop's game time.</remarks>
+/// <remarks>Main thread only. The wait runs on the frame loop's unscaled time: the server's silence is measured in
+/// real seconds, whatever speed the game's clock runs at.</remarks>
 public sealed class ServerConnectionCheck(Action onSilence)
 {
     private CancellationTokenSource? _serverConnectionCheckCancellationTokenSource;
 
-    /// <summary>Seconds matchmaking may stay silent.</summary>
+    /// <summary>Real seconds matchmaking may stay silent.</summary>
     public float Cooldown { get; set; } = 5;
 
     public bool IsRunning => _serverConnectionCheckCancellationTokenSource is not null;
@@ -38,7 +39,7 @@ public sealed class ServerConnectionCheck(Action onSilence)
     {
         try
         {
-            await frames.Delay(Cooldown, cancellationToken: source.Token);
+            await frames.Delay(Cooldown, ignoreTimeScale: true, cancellationToken: source.Token);
         }
         catch (OperationCanceledException)
         {

@@ -38,11 +38,16 @@ public sealed class MatchClientRoadTests(FakeBackendFixture fixture)
         Assert.Empty(world.Dialogs);
     }
 
-    [Fact]
-    public async Task No_sign_from_matchmaking_within_five_seconds_leaves_it_and_returns_to_the_menu_behind_a_dialog()
+    /// <remarks>The five seconds are real ones: a game clock run faster (as the window tests run it) gives the server
+    /// no less time.</remarks>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(8f)]
+    public async Task No_sign_from_matchmaking_within_five_seconds_leaves_it_and_returns_to_the_menu_behind_a_dialog(float timeScale)
     {
         await using var world = await NewerSceneWorld.StartAsync(fixture.Backend);
         world.Matchmaker.Next = FakeMatchmaker.Outcome.Silent;
+        world.World.Host.Invoke(() => world.World.Host.Time.TimeScale = timeScale);
 
         world.Enter(new StartMatchConfig { MatchId = NewerSceneWorld.Table });
         var board = world.Board;
