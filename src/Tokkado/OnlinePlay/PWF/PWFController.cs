@@ -30,7 +30,7 @@ namespace Tokkado.OnlinePlay.PWF;
 /// <summary>The menu scene's one entry to play with friends: opens the panel behind its gates, keeps the invitation
 /// badge and toasts, takes launch links, and creates, joins and rejects lobbies through <see cref="PWFManager"/>.</summary>
 /// <remarks>Main thread only; the asynchronous operations resume there after each wait. Every wait on the lobby
-/// service or the facade that has no time-out of its own gives up after <see cref="WaitSeconds"/> of game time.</remarks>
+/// service or the facade that has no time-out of its own gives up after <see cref="WaitSeconds"/> real seconds.</remarks>
 public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 {
     public const int NORMAL_MAX_USER_TO_INVITE = 3;
@@ -43,7 +43,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     public const string TimedOutKey = "Request timed out";
     public const string JoinRoomMark = "joinroom";
 
-    /// <summary>Game seconds a wait without a time-out of its own lasts.</summary>
+    /// <summary>Real seconds a wait without a time-out of its own lasts, whatever speed the game's clock runs at.</summary>
     public const float WaitSeconds = 15f;
 
     private readonly PwfInviteSelection invites;
@@ -487,11 +487,11 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         return true;
     }
 
-    /// <summary>Waits for the work, or for <see cref="WaitSeconds"/> of game time; a late answer is then ignored.</summary>
+    /// <summary>Waits for the work, or for <see cref="WaitSeconds"/> real seconds; a late answer is then ignored.</summary>
     private async Task<(bool Answered, T Value)> Within<T>(Task<T> work)
     {
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        var first = await Task.WhenAny(work, Host.Frames.Delay(WaitSeconds, cancellationToken: stop.Token));
+        var first = await Task.WhenAny(work, Host.Frames.Delay(WaitSeconds, ignoreTimeScale: true, cancellationToken: stop.Token));
         await stop.CancelAsync();
         return first == work ? (true, await work) : (false, default!);
     }
