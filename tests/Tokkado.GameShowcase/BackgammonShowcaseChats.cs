@@ -2,6 +2,7 @@ using Parlan;
 using Tokkado.Backgammon;
 using Tokkado.Engine.Async;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GameShowcase;

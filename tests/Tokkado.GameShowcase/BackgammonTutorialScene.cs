@@ -2,6 +2,7 @@ using Parlan;
 using Tokkado.Backgammon.UI;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;

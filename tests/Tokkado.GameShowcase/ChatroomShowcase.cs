@@ -4,6 +4,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
 using Tokkado.InMatchSocial.Chatroom;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Startup;

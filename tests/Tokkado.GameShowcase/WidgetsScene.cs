@@ -6,7 +6,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.RightToLeft;

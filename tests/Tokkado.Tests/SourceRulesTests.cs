@@ -32,7 +32,7 @@ public sealed partial class SourceRulesTests
         ["src/Tokkado/Network/Models/UserProfile.cs: Tokkado.Clan.ViewModels"] = "the player's clan is saved inside the profile; taking it out changes the stored file",
         ["src/Tokkado/Network/Models/UserProfile.cs: Tokkado.Profile.NewProfile"] = "saving the profile drops the player's cached profile view",
         ["src/Tokkado/Network/Models/UserProfile.Items.cs: Tokkado.Shop.CoinCollector"] = "a coin change flies the coins to the counter when one is on screen",
-        ["src/Tokkado/Network/Rooms/PWF/PWFManager.Requests.cs: Tokkado.MenuShell"] = "the play-with-friends requests show the global loading page and hide its toast",
+        ["src/Tokkado/Network/Rooms/PWF/PWFManager.Requests.cs: Tokkado.MenuShell.Overlay"] = "the play-with-friends requests show the global loading page and hide its toast",
     };
 
     /// <summary>"path: namespace" (a path ending in "/" covers its folder) and why it may read the classic scene.</summary>

@@ -3,7 +3,7 @@ using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;

@@ -2,7 +2,7 @@ using Parlan;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;

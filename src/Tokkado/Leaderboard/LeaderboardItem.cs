@@ -12,7 +12,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Widgets;

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Leaderboard;

@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
@@ -427,6 +427,6 @@ public abstract class LeagueFlowInitializer<TLeague, TData> : BaseLeagueInitiali
     /// <summary>The phone or e-mail dialog: the league's name (or the fall-back text), "Profile" and "Cancel".</summary>
     private void OpenLinkAccountDialog(string key) =>
         Dialog.Open(Dialog.GetTextElement(Text.Get(key, GetValueByLanguage(GetLeagueNameDictionary()))),
-            Dialog.GetButtonElement(Text.Get("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
+            Dialog.GetButtonElement(Text.Get("Profile"), () => IMenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
             Dialog.GetButtonElement(Text.Get("Cancel")));
 }

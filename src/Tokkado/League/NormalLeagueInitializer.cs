@@ -5,7 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.League.Page;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -285,7 +285,7 @@ public sealed class NormalLeagueInitializer : LeagueFlowInitializer<ActiveLeague
 
     protected override void StartBloom()
     {
-        if (ShouldStartBloom(Now) && leagueButtonBloomObject is { } bloom && MenuMediator.Instance is { } mediator)
+        if (ShouldStartBloom(Now) && leagueButtonBloomObject is { } bloom && IMenuMediator.Instance is { } mediator)
         {
             IconBloomRoutine = StartOrRestartRoutine(IconBloomRoutine, mediator.BloomRepeatedly(bloom, 2f));
         }

@@ -5,6 +5,7 @@ using Tokkado.MenuShell.Decorations;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc.Notifications;
 using Tokkado.Profile.NewProfile.Label;

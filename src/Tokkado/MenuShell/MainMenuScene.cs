@@ -8,6 +8,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Widgets;

@@ -1,3 +1,4 @@
+using Tokkado.MenuShell.Overlay;
 
 namespace Tokkado.MenuShell;
 

@@ -13,6 +13,7 @@ using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -25,11 +26,11 @@ using Tokkado.Support;
 namespace Tokkado.MenuShell;
 
 /// <summary>The menu scene's coordinator: its part of the menu start, the forced reload check, the forced server
-/// message and ban warning, the reload after a long pause, and the shared services features call through
-/// <see cref="BaseSceneSingleton{T}.Instance"/> (bloom, profile and offline panels).</summary>
+/// message and ban warning, the reload after a long pause, and the shared services screens call through
+/// <see cref="IMenuMediator.Instance"/> (bloom, entry dialogs, profile and offline panels).</summary>
 /// <remarks>Main thread only. <see cref="Setup"/> runs once per menu scene, right after the view stack and the
 /// navigation manager.</remarks>
-public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
+public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>, IMenuMediator
 {
     private MenuViewBase? offlinePanel;
 
@@ -201,12 +202,15 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>
         }
     }
 
+    protected override void OnAwake() => IMenuMediator.Instance = this;
+
     protected override void OnDestroy()
     {
         RemoveDeepLinks();
         if (Instance == this)
         {
             Soneth.StopBGM();
+            IMenuMediator.Instance = null;
         }
 
         base.OnDestroy();

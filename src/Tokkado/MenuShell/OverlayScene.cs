@@ -5,6 +5,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
@@ -34,6 +35,7 @@ public static class OverlayScene
 
         overlay.ButtomToastParent = Ui.Object("Bottom Toasts", root, new Vector2(0, 240), new Vector2(1000, 400), new Vector2(0.5f, 0));
         overlay._coOpToast = Toast(root);
+        overlay.InvitationFeed = static () => InvitationManager.Instance;
         BuildBanner(overlay, root);
         BuildMessageBox(overlay, root);
 

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Rendering;
+using Tokkado.MenuShell.Overlay;
 
 namespace Tokkado.Misc;
 

@@ -7,7 +7,7 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.Leaderboard;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -310,7 +310,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
         Soneth.PlaySFX(GameAudioIds.BuyCoin);
         var coins = UserProfile.instance.Coins;
         var prize = PlayOnlineEntry.DefaultTable(MatchId.matchMaking1)?.entry ?? 0;
-        MMCurrency?.AnimateChange(coins - prize, coins, () => MenuMediator.Instance?.BloomEffect(tableLabel.ElementAtOrDefault(1)?.GameObject, 1f));
+        MMCurrency?.AnimateChange(coins - prize, coins, () => IMenuMediator.Instance?.BloomEffect(tableLabel.ElementAtOrDefault(1)?.GameObject, 1f));
     }
 
     public void discardProDialogue() => becomingAProDialogue?.SetActive(false);
@@ -340,7 +340,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
 
     protected override void OnDisable()
     {
-        MenuMediator.Instance?.StopRoutine(_rookieBloom);
+        IMenuMediator.Instance?.StopRoutine(_rookieBloom);
         _rookieBloom = null;
         eventTables.StopInvitations();
         base.OnDisable();
@@ -359,7 +359,7 @@ public sealed class PlayOnline : PageView, IFriendPickScreen
         // The count never reads below one: a player past three games is a pro by then.
         var left = Math.Max(1, 3 - UserProfile.instance.GetOnlineMatchCount(false));
         hintText?.Text = texts.Get(JourneyHintKey, left.ToString(CultureInfo.InvariantCulture));
-        if (_rookieMatchButtonBounds is { } bounds && MenuMediator.Instance is { } mediator && _rookieBloom is null)
+        if (_rookieMatchButtonBounds is { } bounds && IMenuMediator.Instance is { } mediator && _rookieBloom is null)
         {
             _rookieBloom = mediator.StartRoutine(mediator.BloomRepeatedly(bounds, 3f));
         }

@@ -10,7 +10,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.RightToLeft;

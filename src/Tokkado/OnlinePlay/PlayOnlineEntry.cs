@@ -8,7 +8,7 @@ using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
 using Tokkado.InMatchSocial.Voice;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.Tutorials;
@@ -43,7 +43,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
     /// <param name="matchId">The name or number of a table id.</param>
     public void MMHelper(string matchId)
     {
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             return;
         }
@@ -90,7 +90,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
         if (!profile.HaveMatchTicket((MatchId)table.id) && profile.Coins < table.entry)
         {
             var watchAd = CanWatchAdForMatch(table.VideoAdPrice) && PlayOnline.IsPro ? () => WatchAdForMatch(table) : (Action?)null;
-            MenuMediator.Instance?.ShowNotEnoughCoin(watchAd, table.VideoAdPrice, false);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(watchAd, table.VideoAdPrice, false);
             return;
         }
 
@@ -135,7 +135,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
 
         // The copy is what is checked and started: the list's table stays as the server sent it.
         var table = JsonConvert.DeserializeObject<Match>(JsonConvert.SerializeObject(game.match))!;
-        if (MenuMediator.Instance?.CheckForceReload() == true || !MatchMakingPermissionCheck.CanJoin(table, false))
+        if (IMenuMediator.Instance?.CheckForceReload() == true || !MatchMakingPermissionCheck.CanJoin(table, false))
         {
             return;
         }
@@ -150,7 +150,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
         var profile = UserProfile.instance;
         if (!profile.HaveMatchTicket((MatchId)table.id) && profile.Coins < table.entry)
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin();
+            IMenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("PlayEventMatch", game.matchId);
             return;
         }
@@ -204,7 +204,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
 
         if (UserProfile.instance.Coins < table.entry)
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin();
+            IMenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("CoOpFriendly", game.matchId);
             return false;
         }
@@ -305,7 +305,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
     /// returned invitation.</summary>
     public void startPlayWithFriends()
     {
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             return;
         }
@@ -325,7 +325,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
 
         if (UserProfile.instance.Coins < table.entry)
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin();
+            IMenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("PlayWithFriends", (int)MatchId.friendly);
             return;
         }
@@ -347,7 +347,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
     public static void acceptInvitation(MatchInvitation invitation, bool roomOwner)
     {
         ArgumentNullException.ThrowIfNull(invitation);
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             return;
         }
@@ -355,7 +355,7 @@ public sealed class PlayOnlineEntry(PlayOnline screen)
         Soneth.PlaySFX(GameAudioIds.Click);
         if (UserProfile.instance.Coins < (FriendlyTable?.entry ?? 0))
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin();
+            IMenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("PlayWithFriends", (int)MatchId.friendly);
             return;
         }

@@ -72,7 +72,7 @@ public static class ShopPanelBuilder
         view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
         var row = Ui.Stretched("Tabs", card);
-        MenuShell.LanguageBaseRect.FollowLanguageDirection(row);
+        MenuShell.Overlay.LanguageBaseRect.FollowLanguageDirection(row);
         var group = new TabGroup<ShopTabController>();
         for (var i = 0; i < Tabs.Length; i++)
         {

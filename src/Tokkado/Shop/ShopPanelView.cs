@@ -8,7 +8,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -165,7 +165,7 @@ public sealed class ShopPanelView : PanelView, IShopManager, IShopAssets
     public void initTab(int tabId)
     {
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             return;
         }

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Services;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;

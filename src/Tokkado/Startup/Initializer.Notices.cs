@@ -1,5 +1,6 @@
 using Tokkado.Engine.Async;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.News;
 using Tokkado.Network.Models.Content;

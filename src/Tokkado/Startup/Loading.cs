@@ -2,6 +2,7 @@ using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Startup;

@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;

@@ -2,7 +2,7 @@ using Newtonsoft.Json;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.GameplaySystem;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Recording;

@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.GroupConversation;
@@ -151,7 +151,7 @@ public static class ZuvevoVeziGroupConversationTemplates
         var header = Ui.Object("Header", rect, Vector2.Zero, new Vector2(0, ZuvevoVeziInboxTemplates.HeaderHeight), new Vector2(0.5f, 1), new Vector2(0.5f, 1));
         (header.AnchorMin, header.AnchorMax) = (new Vector2(0, 1), Vector2.One);
         header.Add<Image>().Color = Palette.PanelDark;
-        panel.backButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
+        panel.backButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.Overlay.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
         // The group's picture takes the slot's centre; the player avatar only marks the place.
         var slot = Ui.Object("Avatar slot", header, new Vector2(240, 0), new Vector2(130, 130), new Vector2(0, 0.5f));
         var avatar = ZuvevoVeziTemplates.Avatar(slot, "Avatar", 130);

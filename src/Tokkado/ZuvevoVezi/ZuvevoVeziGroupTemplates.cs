@@ -5,7 +5,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using ZuvevoVezi.Conversations.Share;
@@ -235,7 +235,7 @@ public static class ZuvevoVeziGroupTemplates
         (back.Sprite, back.Color) = (ArtLibrary.Shared.Gradient, Palette.Background);
         // The back button of the page's header pops the page it sits on, as Escape does.
         var header = Ui.Object("Header", root, new Vector2(0, -100), new Vector2(1080, 160), new Vector2(0.5f, 1));
-        header.Add<HeaderController>().BackButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
+        header.Add<HeaderController>().BackButton = ZuvevoVeziInboxTemplates.IconButton(header, "Back", MenuShell.Overlay.MenuIcons.Shared.Back, new Vector2(90, 0), new Vector2(0, 0.5f));
         LanguageBaseRect.FollowLanguageDirection(header);
         return root;
     }

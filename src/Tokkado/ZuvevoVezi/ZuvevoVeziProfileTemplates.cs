@@ -37,7 +37,7 @@ public static class ZuvevoVeziProfileTemplates
         var card = Ui.Object("Card", root, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         ZuvevoVeziTemplates.Art(card, ZuvevoVeziSpriteId.UI_Dailogbox_Panel_Default_01, ImageType.Sliced);
         popup.closeButton = Corner(card, "Close", ArtLibrary.Shared.Cross, 1, Palette.Danger);
-        popup.burgerButton = Corner(card, "Menu", MenuShell.MenuIcons.Shared.Burger, 0, Palette.PanelLight);
+        popup.burgerButton = Corner(card, "Menu", MenuShell.Overlay.MenuIcons.Shared.Burger, 0, Palette.PanelLight);
         var avatar = ZuvevoVeziTemplates.Avatar(card, "Avatar", 260);
         Top(avatar.RectTransform, -250);
         popup.avatarController = avatar;
@@ -66,7 +66,7 @@ public static class ZuvevoVeziProfileTemplates
         panel.headerTitle = Localized(Top(UiKit.Label(body, string.Empty, new Vector2(780, 70), NameSize, Palette.Accent), -90));
         panel.headerTitle.CurrentText!.Bold = true;
         panel.headerSubtitle = Localized(Top(UiKit.Label(body, string.Empty, new Vector2(860, 60), TextSize, Palette.Text), -170));
-        panel.backButton = Corner(body, "Back", MenuShell.MenuIcons.Shared.Back, 0, Palette.PanelLight);
+        panel.backButton = Corner(body, "Back", MenuShell.Overlay.MenuIcons.Shared.Back, 0, Palette.PanelLight);
         panel.closeButton = Corner(body, "Close", ArtLibrary.Shared.Cross, 1, Palette.Danger);
 
         var reasons = UiKit.ScrollView(body, Vector2.Zero, spacing: 16f);

@@ -1,6 +1,6 @@
 using Tokkado.Clan;
 using Tokkado.Clan.ViewModels;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;

@@ -293,10 +293,10 @@ public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLi
 
         w.On(w.Flow.LeagueButtonOnClick);
         w.PressPanelButton();
-        Assert.True(w.On(() => Tokkado.MenuShell.OverlayCanvas.IsLoading));
+        Assert.True(w.On(() => Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading));
 
         Assert.True(w.StepUntil(() => w.Dialogs().Count == 1, 400));
-        Assert.False(w.On(() => Tokkado.MenuShell.OverlayCanvas.IsLoading));
+        Assert.False(w.On(() => Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading));
         Assert.Equal(["The league did not answer in time. | No | Yes"], w.Dialogs());
     }
 

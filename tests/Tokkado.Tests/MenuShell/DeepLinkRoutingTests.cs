@@ -1,4 +1,3 @@
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Network.Models;
 using Tokkado.Startup.Links;

@@ -1,5 +1,4 @@
 using Tokkado.Engine.Core;
-using Tokkado.MenuShell;
 using Tokkado.Network.Models;
 using Tokkado.Testing;
 using Tokkado.Tests.Network;

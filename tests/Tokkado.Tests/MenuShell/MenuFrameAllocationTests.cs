@@ -1,5 +1,6 @@
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;

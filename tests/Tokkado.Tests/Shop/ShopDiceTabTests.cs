@@ -2,7 +2,7 @@ using System.Numerics;
 using Newtonsoft.Json.Linq;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.KestryApiConnector;

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;

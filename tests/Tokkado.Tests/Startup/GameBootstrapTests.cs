@@ -1,6 +1,6 @@
 using Parlan;
 using SonethAudio;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Testing;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;

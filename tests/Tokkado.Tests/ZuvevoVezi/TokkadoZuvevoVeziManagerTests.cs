@@ -89,7 +89,7 @@ public sealed class TokkadoZuvevoVeziManagerTests(FakeBackendFixture fixture) : 
         Assert.True(await W.OpenInbox());
 
         await W.Game.PushInvitationAsync("INV001", "kim", Tokkado.Network.KestryApiConnector.ApiConnector.CurrentUtc.AddHours(1));
-        var toast = W.Game.Host.Invoke(() => Tokkado.MenuShell.OverlayCanvas.instance!._coOpToast!);
+        var toast = W.Game.Host.Invoke(() => (Tokkado.OnlinePlay.CoOpFriendly.CoOpToast)Tokkado.MenuShell.Overlay.OverlayCanvas.instance!._coOpToast!);
         Assert.True(W.Game.StepUntil(() => W.Game.Host.Invoke(() => toast.IsShowing && toast._button!.Interactable)), "The toast did not show.");
         W.Game.Host.Invoke(() => toast._button!.Press());
 

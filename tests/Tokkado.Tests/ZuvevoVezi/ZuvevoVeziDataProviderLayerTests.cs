@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.BoardSystem.Styling;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Profile.UI;
 using Tokkado.Startup;

@@ -5,7 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.RecycleScroll;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 

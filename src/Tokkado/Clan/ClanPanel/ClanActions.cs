@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tokkado.Clan.ViewModels;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
@@ -26,7 +26,7 @@ internal sealed class ClanActions(ClanController panel, ClanOpening openings)
         if (Profile.Coins < clan.Price)
         {
             ApiConnector.Instance?.NotEnoughCoinTransaction(new NotEnoughCoinModel { ItemType = NotEnoughCoinModel.Item.Clan, Id = 0 });
-            MenuMediator.Instance?.ShowNotEnoughCoin(false, null);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(false, null);
             AnalyticsHandler.NoCoinPopupTrigger("CreateClan", 0);
             return;
         }

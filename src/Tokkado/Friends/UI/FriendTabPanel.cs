@@ -1,6 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 
 namespace Tokkado.Friends.UI;
 

@@ -10,6 +10,7 @@ using Tokkado.GamePlay.Shared;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.InMatchSocial.Voice;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

@@ -2,7 +2,7 @@ using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector;
 
 namespace Tokkado.GameplaySystem.CommandSystem;

@@ -1,5 +1,5 @@
 using Tokkado.Engine.Async;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;

@@ -6,7 +6,7 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -179,7 +179,7 @@ public sealed class EventSliderAnimationController : Component
     /// <summary>Starts the repeating bloom on the button's back (true) or stops it.</summary>
     public void HandleButtonBloom(bool bloom)
     {
-        if (bloom && !IsBlooming && ButtonBackImage is not null && MenuMediator.Instance is { } mediator && RoutineHost.Instance is { } host)
+        if (bloom && !IsBlooming && ButtonBackImage is not null && IMenuMediator.Instance is { } mediator && RoutineHost.Instance is { } host)
         {
             _bloomRoutine = host.StartRoutine(mediator.BloomRepeatedly(ButtonBackImage.GameObject, 2f));
         }

@@ -3,7 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 
@@ -41,7 +41,7 @@ public sealed class MatchTicketView : Component
     public void Init()
     {
         _freeText?.Text = TextLookup.Current.Get(FreeKey);
-        _maskImage?.Color = MenuMediator.Instance?.GetMatchTicketColor(MatchId) ?? Color.White;
+        _maskImage?.Color = IMenuMediator.Instance?.GetMatchTicketColor(MatchId) ?? Color.White;
     }
 
     /// <summary>Shows the badge with the count when the player holds tickets of the table, else the entry fee.</summary>

@@ -2,7 +2,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;

@@ -1,5 +1,5 @@
 using Tokkado.Engine.Core;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
@@ -74,7 +74,7 @@ public sealed partial class VOIPManager : IVoiceChat
             case PermissionResult.Granted when UserProfile.instance.IsPhoneLinked:
                 return true;
             case PermissionResult.Granted:
-                Ask("VOICE_NOT_PHONE_LINKED", () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel());
+                Ask("VOICE_NOT_PHONE_LINKED", () => IMenuMediator.Instance?.OpenLocalPlayerProfilePanel());
                 return false;
             case PermissionResult.Deny:
                 Ask("VOICE_REQUEST_PERMISSION", () => CheckPermission());

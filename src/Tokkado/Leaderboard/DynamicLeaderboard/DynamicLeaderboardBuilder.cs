@@ -9,7 +9,7 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 

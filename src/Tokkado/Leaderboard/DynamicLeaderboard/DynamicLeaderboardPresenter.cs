@@ -6,7 +6,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
@@ -312,7 +312,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         yield return art.LoadPictures(dto, loader, token);
 
         if (!_model.IsJoinedLeague() && ServerClock.UtcNow < dto.Fix && _iconBloomingRoutine is null
-            && MenuMediator.Instance is { } mediator && _view?.GetMenuIconObject() is { } icon)
+            && IMenuMediator.Instance is { } mediator && _view?.GetMenuIconObject() is { } icon)
         {
             _iconBloomingRoutine = StartRoutine(mediator.BloomRepeatedly(icon, 2f));
         }
@@ -391,7 +391,7 @@ public sealed class DynamicLeaderboardPresenter : Component
 
     private static void OpenLinkDialog(string key, string? eventName) =>
         Dialog.Open(Dialog.GetTextElement(TextLookup.Current.Get(key, eventName ?? string.Empty)),
-            Dialog.GetButtonElement(Text("Profile"), () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
+            Dialog.GetButtonElement(Text("Profile"), () => IMenuMediator.Instance?.OpenLocalPlayerProfilePanel()),
             Dialog.GetButtonElement(Text("Cancel")));
 
     private Sprite? Badge(uint id) => art.Badge(id) ?? DefaultBadge;

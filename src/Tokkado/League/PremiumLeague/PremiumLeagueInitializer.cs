@@ -6,7 +6,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -415,7 +415,7 @@ public sealed class PremiumLeagueInitializer : LeagueFlowInitializer<ActivePremi
     /// has not claimed; one per component life.</summary>
     protected override void StartBloom()
     {
-        if (leagueButtonBloomObject is not { } bloom || MenuMediator.Instance is not { } mediator)
+        if (leagueButtonBloomObject is not { } bloom || IMenuMediator.Instance is not { } mediator)
         {
             return;
         }

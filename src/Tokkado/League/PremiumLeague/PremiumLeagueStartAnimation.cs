@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tokkado.Engine.Async;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;

@@ -3,6 +3,7 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models.Friendly;
 using SocialLayer = ZuvevoVezi.Core.ZuvevoVeziManager;
 
@@ -13,7 +14,7 @@ namespace Tokkado.OnlinePlay.CoOpFriendly;
 /// <remarks>Main thread only. Inactive → sliding in → shown → sliding out → inactive; a new <see cref="Show"/>
 /// restarts from the hidden position. The accept button shows only for an invitation with an accept action; its
 /// press also closes the social layer.</remarks>
-public sealed class CoOpToast : Component
+public sealed class CoOpToast : Component, IInvitationToast
 {
     public const float _animationDuration = 0.3f;
 

@@ -1,3 +1,4 @@
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
@@ -7,16 +8,10 @@ namespace Tokkado.OnlinePlay.CoOpFriendly;
 /// <summary>The co-op friendly invitations: those received and still open, kept in step with the pushed events,
 /// the answers to them, the withdrawal of a sent one and the pair's matchmaking.</summary>
 /// <remarks>Main thread only; callbacks and events are raised on the main thread, handlers in subscription order.</remarks>
-public interface ICoOpInvitationManager
+public interface ICoOpInvitationManager : IInvitationFeed
 {
     /// <summary>The invitations received and still open, in arrival order.</summary>
     List<CoFriendlyInvitationModel> Invitations { get; set; }
-
-    /// <summary>An invitation arrived; raised after it was added.</summary>
-    event Action<CoFriendlyInvitationModel>? OnInvitationReceived;
-
-    /// <summary>The inviter withdrew an invitation; raised after it was removed.</summary>
-    event Action<CoFriendlyInvitationModel>? OnInvitationCanceled;
 
     /// <summary>The invited friend confirmed the local player's invitation; the friend's card.</summary>
     event Action<InvitationUserProfile>? OnInvitationConfirmed;

@@ -1,6 +1,6 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -183,7 +183,7 @@ public sealed class InvitationManager : ICoOpInvitationManager
         }
     }
 
-    private static void RefreshBadge() => MenuMediator.Instance?.UpdateFriendlyNotificationCount();
+    private static void RefreshBadge() => IMenuMediator.Instance?.UpdateFriendlyNotificationCount();
 
     private static NUVAROApiConnector? Facade(string what)
     {

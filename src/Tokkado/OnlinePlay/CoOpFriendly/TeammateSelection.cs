@@ -7,7 +7,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.Matchmaking;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
@@ -198,7 +198,7 @@ public sealed class TeammateSelection : PanelView
             return true;
         }
 
-        MenuMediator.Instance?.ShowNotEnoughCoin();
+        IMenuMediator.Instance?.ShowNotEnoughCoin();
         AnalyticsHandler.gameEventClickedNoCoin(game.matchId.ToString(System.Globalization.CultureInfo.InvariantCulture));
         AnalyticsHandler.NoCoinPopupTrigger(nameof(TeammateSelection), game.matchId);
         return false;

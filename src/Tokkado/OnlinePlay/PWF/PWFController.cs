@@ -6,7 +6,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
 using Tokkado.InMatchSocial.Voice;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -319,7 +319,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
 
     public async Task CreateMatch()
     {
-        if (MenuMediator.Instance?.CheckForceReload() == true || !PassesEntryChecks(CurrentMatch))
+        if (IMenuMediator.Instance?.CheckForceReload() == true || !PassesEntryChecks(CurrentMatch))
         {
             return;
         }
@@ -340,7 +340,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     public async Task JoinLobbyAction(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             return;
         }
@@ -479,7 +479,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
         var profile = UserProfile.instance;
         if (!profile.HaveMatchTicket((MatchId)mode.id) && profile.Coins < mode.entry)
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin();
+            IMenuMediator.Instance?.ShowNotEnoughCoin();
             AnalyticsHandler.NoCoinPopupTrigger("PwfTicket", mode.id);
             return false;
         }

@@ -2,7 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Friends;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models.Friends;
 
 namespace Tokkado.Profile.UI;

@@ -9,7 +9,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Friends.Services;
 using Tokkado.InMatchSocial.Reporting;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.KestryApiConnector;

@@ -2,7 +2,7 @@ using SonethAudio;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc;
 
@@ -30,7 +30,7 @@ public sealed class GiftButton : Component
     public void Init(int numberOfGifts, Action buttonAction)
     {
         ArgumentNullException.ThrowIfNull(buttonAction);
-        if (!IsBlooming && GameObject.ActiveInHierarchy && bloomTarget is { } target && MenuMediator.Instance is { } mediator)
+        if (!IsBlooming && GameObject.ActiveInHierarchy && bloomTarget is { } target && IMenuMediator.Instance is { } mediator)
         {
             _bloomRoutine = StartRoutine(mediator.BloomRepeatedly(target, BloomInterval));
         }

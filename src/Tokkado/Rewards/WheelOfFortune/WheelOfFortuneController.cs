@@ -1,6 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;

@@ -4,7 +4,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -69,7 +69,7 @@ public sealed class WheelOfFortuneManager : BaseSceneSingleton<WheelOfFortuneMan
             button.GameObject.SetActive(true);
             StopRoutine(_wofIconBloomingRoutine);
             _wofIconBloomingRoutine = null;
-            if (wofShortcutIcon is { } icon && MenuMediator.Instance is { } mediator)
+            if (wofShortcutIcon is { } icon && IMenuMediator.Instance is { } mediator)
             {
                 _wofIconBloomingRoutine = StartRoutine(mediator.BloomRepeatedly(icon, 3f));
             }

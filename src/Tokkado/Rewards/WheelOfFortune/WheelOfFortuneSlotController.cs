@@ -5,7 +5,7 @@ using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Rewards.WheelOfFortune;
@@ -78,7 +78,7 @@ public sealed class WheelOfFortuneSlotController : Component
     public WheelOfFortuneSlotController SetTicket(int tableId)
     {
         iconImage.GameObject.SetActive(false);
-        ticketOverlayImage.Color = MenuMediator.Instance?.GetMatchTicketColor((MatchId)tableId) ?? Engine.Mathematics.Color.White;
+        ticketOverlayImage.Color = IMenuMediator.Instance?.GetMatchTicketColor((MatchId)tableId) ?? Engine.Mathematics.Color.White;
         ticketObject.SetActive(true);
         return this;
     }

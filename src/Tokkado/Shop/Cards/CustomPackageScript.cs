@@ -6,7 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
@@ -130,7 +130,7 @@ public sealed class CustomPackageScript : PopupView
         StopRoutine(_timerRoutine);
         _timerRoutine = null;
         countdownEnd = null;
-        MenuMediator.Instance?.HideCustomPackage(this, _package?.Id ?? 0, false);
+        IMenuMediator.Instance?.HideCustomPackage(this, _package?.Id ?? 0, false);
     }
 
     private void ShowPrice(StoreItemDTO package, ITextLookup text)

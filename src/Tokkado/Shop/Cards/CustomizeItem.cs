@@ -6,7 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc.Art;
@@ -131,7 +131,7 @@ public sealed class CustomizeItem : Component
 
         if (price > profile.Coins)
         {
-            MenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
             AnalyticsHandler.NoCoinPopupTrigger(nameof(CustomizeItem), itemId);
             return;
         }

@@ -9,7 +9,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
@@ -230,7 +230,7 @@ public sealed class DiceShopItem : Component, IUpdatable
         {
             ApiConnector.Instance?.NotEnoughCoinTransaction(new NotEnoughCoinModel { ItemType = NotEnoughCoinModel.Item.Dice, Id = id });
             AnalyticsHandler.NoCoinPopupTrigger(nameof(DiceShopItem), dieOffer.DiceId);
-            MenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
             Soneth.PlaySFX(ClickSound);
             return;
         }

@@ -5,7 +5,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Shop;
 
@@ -81,7 +81,7 @@ public abstract class RewardSlot : Component
             // Kept per table: the colour does not change while the menu lives, and its look-up allocates.
             if (!ticketColours.TryGetValue(matchId, out var colour))
             {
-                colour = MenuMediator.Instance?.GetMatchTicketColor((MatchId)matchId) ?? Engine.Mathematics.Color.White;
+                colour = IMenuMediator.Instance?.GetMatchTicketColor((MatchId)matchId) ?? Engine.Mathematics.Color.White;
                 ticketColours[matchId] = colour;
             }
 

@@ -9,7 +9,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
@@ -301,7 +301,7 @@ public sealed class FreeCoinPanelView : PanelView
 
         TintWheel(Color.White);
         TimerText?.GameObject.SetActive(false);
-        MenuMediator.Instance?.BloomEffect(WOFIcon?.GameObject, 1f);
+        IMenuMediator.Instance?.BloomEffect(WOFIcon?.GameObject, 1f);
     }
 
     /// <summary>White shows the row as laid out (the back keeps its own colour); grey dims it.</summary>
@@ -385,7 +385,7 @@ public sealed class FreeCoinPanelView : PanelView
         }
         else if (UserProfile.instance.usedReferral)
         {
-            MenuMediator.Instance?.BloomEffect(referralCodePrize?.GameObject, 1f);
+            IMenuMediator.Instance?.BloomEffect(referralCodePrize?.GameObject, 1f);
         }
         else
         {

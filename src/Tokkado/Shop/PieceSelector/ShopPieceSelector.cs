@@ -7,7 +7,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc.Art;
 using Tokkado.Misc;
@@ -154,7 +154,7 @@ public sealed class ShopPieceSelector : Component, IUpdatable
         {
             ReportShortfall();
             AnalyticsHandler.NoCoinPopupTrigger("CustomizationPiece", 0);
-            MenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(justSwitchTab: true);
             return;
         }
 

@@ -4,6 +4,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -145,7 +146,7 @@ public sealed class UserJourneyManager : BaseSceneSingleton<UserJourneyManager>,
 
         // A missing button leaves the step unshined, so the next check tries again.
         var table = matchmakingUIPage?.GetTableButton(step <= 2 ? MatchId.matchMaking0 : MatchId.coOp);
-        if (table?.Container is { } container && MenuMediator.Instance is { } mediator)
+        if (table?.Container is { } container && IMenuMediator.Instance is { } mediator)
         {
             mediator.CallBloomRepeatedly(container, 3f);
             _lastShinedJourneyStep = step;

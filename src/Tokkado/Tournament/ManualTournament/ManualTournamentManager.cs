@@ -7,7 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Misc;
@@ -285,7 +285,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     public void OnJoinPanelClose() => Pages.ForgetJoinPopup();
 
     public void RedirectToProfile(string description) =>
-        Dialog.OpenDefaultYesNo(description, static () => MenuMediator.Instance?.OpenLocalPlayerProfilePanel());
+        Dialog.OpenDefaultYesNo(description, static () => IMenuMediator.Instance?.OpenLocalPlayerProfilePanel());
 
     public void OpenMainPage() => Pages.OpenMainPage();
 

@@ -2,7 +2,7 @@ using Tokkado.BoardSystem.UI;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Assets;
 using Tokkado.Engine.Storage;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.Models;

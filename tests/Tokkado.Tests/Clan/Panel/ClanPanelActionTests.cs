@@ -2,7 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Clan.ClanCard;
 using Tokkado.Clan.ClanPanel;
 using Tokkado.Clan.ViewModels;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 using Tokkado.Profile.UI;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

@@ -1,7 +1,7 @@
 using Parlan;
 using Tokkado.Clan.ClanCreate;
 using Tokkado.Clan.ViewModels;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using ClanSetting = Tokkado.Network.KestryApiConnector.ClanDTOs.ClanSetting;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;

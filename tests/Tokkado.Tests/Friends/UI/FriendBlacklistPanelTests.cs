@@ -1,6 +1,6 @@
 using Parlan;
 using Tokkado.Friends.UI;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 

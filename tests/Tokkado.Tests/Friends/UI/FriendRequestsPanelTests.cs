@@ -2,7 +2,7 @@ using Parlan;
 using Tokkado.Friends.Services;
 using Tokkado.Friends.UI;
 using Tokkado.Engine.Text;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Vector2 = System.Numerics.Vector2;
 

@@ -1,6 +1,6 @@
 using Tokkado.Engine.UI;
 using Tokkado.Friends.UI;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.OnlinePlay.PWF;
 using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tests.OnlinePlay.PWF;

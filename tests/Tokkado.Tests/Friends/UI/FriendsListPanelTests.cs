@@ -2,7 +2,7 @@ using Parlan;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Services;
 using Tokkado.Friends.UI;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

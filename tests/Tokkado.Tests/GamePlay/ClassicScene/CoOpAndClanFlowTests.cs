@@ -48,7 +48,7 @@ public sealed class CoOpAndClanFlowTests : IDisposable
 
         fixture.Host.Invoke(view.Cancel!);
         fixture.Host.Invoke(() => coOp.Pending!.Value.Error!(new ApiException("busy", "Try later")));
-        Assert.Equal(("Try later", false), (DialogText(), Tokkado.MenuShell.OverlayCanvas.IsLoading));
+        Assert.Equal(("Try later", false), (DialogText(), Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading));
         fixture.Host.Invoke(coOp.Pending!.Value.Complete!);
         fixture.Host.RunUntil(() => fixture.MenuLoaded);
     }

@@ -1,7 +1,7 @@
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.GameplaySystem.Matchmaking.Handlers;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Tutorials;

@@ -1,7 +1,7 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.Matchmaking;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;

@@ -38,7 +38,7 @@ public sealed class WatchAdEntryTests : IDisposable
         w.H.Host.StepFrames(3);
 
         Assert.Equal([2], w.Ads.Asked);
-        Assert.False(Tokkado.MenuShell.OverlayCanvas.IsLoading);
+        Assert.False(Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading);
         Assert.Equal(started, UserProfile.instance.HaveMatchTicket(MatchId.matchMaking1));
         Assert.Equal(started, MatchmakingController.IsStartingMatch);
         Assert.Equal(started ? ["exit"] : [], page.Calls);

@@ -2,6 +2,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.InMatchSocial.Chatroom;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;

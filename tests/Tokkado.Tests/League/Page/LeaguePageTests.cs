@@ -103,7 +103,7 @@ public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
         Tab(LeagueTab.LeagueTabType.Golden);
         Assert.True(w.StepUntil(() => w.Dialogs().Count == 1, maxFrames: 200));
         Assert.Equal("The league did not answer in time. | Retry | Cancel", w.Dialogs()[0]);
-        Assert.False(w.On(() => Tokkado.MenuShell.OverlayCanvas.IsLoading));
+        Assert.False(w.On(() => Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading));
 
         w.League.Release(Golden);
         w.PressDialogButton("Retry");

@@ -1,4 +1,5 @@
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.Network.Rooms.PWF;

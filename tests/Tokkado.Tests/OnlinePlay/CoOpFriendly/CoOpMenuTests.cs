@@ -1,4 +1,5 @@
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Tests.OnlinePlay.PWF;
@@ -17,7 +18,7 @@ public sealed class CoOpMenuTests(FakeBackendFixture fixture) : IAsyncLifetime
 
     private string Badge => w.Host.Invoke(() => MenuMediator.Instance!.pwfNotification is { GameObject.ActiveSelf: true } badge ? badge.notifText!.Text : "hidden");
 
-    private CoOpToast Toast => w.Host.Invoke(() => OverlayCanvas.instance!._coOpToast!);
+    private CoOpToast Toast => w.Host.Invoke(() => (CoOpToast)OverlayCanvas.instance!._coOpToast!);
 
     public async Task InitializeAsync()
     {

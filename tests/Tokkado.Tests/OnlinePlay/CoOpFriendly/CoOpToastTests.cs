@@ -16,7 +16,7 @@ public sealed class CoOpToastTests : IDisposable
 
     public CoOpToastTests()
     {
-        toast = menu.Host.Invoke(() => OverlayScene.Create()._coOpToast!);
+        toast = menu.Host.Invoke(() => (CoOpToast)OverlayScene.Create()._coOpToast!);
         toast.OnFinishedShowing = () => finished++;
     }
 

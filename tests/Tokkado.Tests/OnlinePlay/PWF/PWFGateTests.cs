@@ -1,4 +1,3 @@
-using Tokkado.MenuShell;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.PWF;

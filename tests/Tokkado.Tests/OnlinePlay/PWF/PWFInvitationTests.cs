@@ -1,6 +1,6 @@
+using Tokkado.MenuShell.Overlay;
 using Tokkado.OnlinePlay.CoOpFriendly;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.MenuShell;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models.Friendly;
 using Tokkado.OnlinePlay.PWF;
@@ -21,7 +21,7 @@ public sealed class PWFInvitationTests(FakeBackendFixture fixture) : IAsyncLifet
 
     private static DateTime InAnHour => ApiConnector.CurrentUtc.AddHours(1);
 
-    private CoOpToast Toast => w.Host.Invoke(() => OverlayCanvas.instance!._coOpToast!);
+    private CoOpToast Toast => w.Host.Invoke(() => (CoOpToast)OverlayCanvas.instance!._coOpToast!);
 
     private string Badge => w.Host.Invoke(() => w.Controller._menuButtonNotification is { GameObject.ActiveSelf: true } badge ? badge.notifText!.Text : "hidden");
 

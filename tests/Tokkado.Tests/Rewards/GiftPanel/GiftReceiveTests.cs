@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
 using Tokkado.Rewards.GiftPanel;

@@ -1,6 +1,5 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.League.PremiumLeague;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.Legacy;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;

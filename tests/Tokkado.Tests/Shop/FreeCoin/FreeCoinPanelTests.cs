@@ -2,7 +2,6 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
 using Tokkado.MenuShell.Effects;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;

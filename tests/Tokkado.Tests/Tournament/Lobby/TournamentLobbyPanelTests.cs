@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tournament.Lobby;
 using static Tokkado.Tests.Tournament.Lobby.LobbyWorld;

@@ -1,6 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.GameplaySystem;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models.Tournament;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

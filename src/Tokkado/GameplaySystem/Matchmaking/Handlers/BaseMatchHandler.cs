@@ -2,7 +2,7 @@ using SonethAudio;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.InMatchSocial.Voice;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.Tutorials;
 using Tokkado.Misc;
@@ -70,7 +70,7 @@ public abstract class BaseMatchHandler : IMatchHandler
     public virtual void PrepareMatch()
     {
         Soneth.PlaySFX(GameAudioIds.Click, 1f);
-        if (MenuMediator.Instance?.CheckForceReload() == true)
+        if (IMenuMediator.Instance?.CheckForceReload() == true)
         {
             Log.Info("Matchmaking failed -> Force Reload");
             return;
@@ -97,7 +97,7 @@ public abstract class BaseMatchHandler : IMatchHandler
         var profile = UserProfile.instance;
         if (!profile.HaveMatchTicket(TableId) && CanWatchAdForMatch(table.VideoAdPrice) && profile.isPro)
         {
-            MenuMediator.Instance?.ShowOptionsToEnterMatch(() => WatchAdForMatch(table), Play, table.VideoAdPrice, table.entry);
+            IMenuMediator.Instance?.ShowOptionsToEnterMatch(() => WatchAdForMatch(table), Play, table.VideoAdPrice, table.entry);
             Log.Info("Matchmaking failed -> OpenWithVideo");
             return;
         }
@@ -249,7 +249,7 @@ public abstract class BaseMatchHandler : IMatchHandler
         if (!profile.HaveMatchTicket(TableId) && profile.Coins < table.entry)
         {
             var watchAd = CanWatchAdForMatch(table.VideoAdPrice) && profile.isPro ? () => WatchAdForMatch(table) : (Action?)null;
-            MenuMediator.Instance?.ShowNotEnoughCoin(watchAd, table.VideoAdPrice, false);
+            IMenuMediator.Instance?.ShowNotEnoughCoin(watchAd, table.VideoAdPrice, false);
             AnalyticsHandler.NoCoinPopupTrigger("PlayEventMatch", table.id);
             Log.Info("Matchmaking failed -> Coin");
             return false;

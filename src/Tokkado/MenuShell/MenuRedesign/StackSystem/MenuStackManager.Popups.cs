@@ -2,6 +2,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Overlay;
 
 namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
 

@@ -5,6 +5,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.UI;
 

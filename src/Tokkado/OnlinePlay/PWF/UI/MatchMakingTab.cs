@@ -2,7 +2,6 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.PWF;
 using Tokkado.Engine.Async;

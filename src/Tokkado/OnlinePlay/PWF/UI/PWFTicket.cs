@@ -2,7 +2,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.Models;
 
 namespace Tokkado.OnlinePlay.PWF.UI;
@@ -44,5 +44,5 @@ public sealed class PWFTicket : Component
     public void Disable() => GameObject.SetActive(false);
 
     /// <summary>The menu's colour of the table's ticket; white without a menu.</summary>
-    public static Color ColorOf(MatchId id) => MenuMediator.Instance?.GetMatchTicketColor(id) ?? Color.White;
+    public static Color ColorOf(MatchId id) => IMenuMediator.Instance?.GetMatchTicketColor(id) ?? Color.White;
 }

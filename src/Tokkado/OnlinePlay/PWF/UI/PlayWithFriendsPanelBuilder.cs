@@ -7,7 +7,7 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.UI;
 using Tokkado.MenuShell.MenuRedesign.Views;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.News;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

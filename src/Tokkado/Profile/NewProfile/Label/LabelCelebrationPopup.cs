@@ -2,7 +2,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
@@ -103,7 +103,7 @@ public sealed class LabelCelebrationPopup : PopupView
             }
             else
             {
-                MenuMediator.Instance?.OpenLocalPlayerProfilePanel();
+                IMenuMediator.Instance?.OpenLocalPlayerProfilePanel();
             }
         });
     }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;

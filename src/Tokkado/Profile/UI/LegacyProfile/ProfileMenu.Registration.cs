@@ -1,6 +1,6 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 
 namespace Tokkado.Profile.UI.LegacyProfile;

@@ -9,7 +9,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.League.Page;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
@@ -207,7 +207,7 @@ public sealed partial class ProfileMenu : Component
         buttonText?.Text = T(linked ? EditKey : SignUpKey);
         if (!linked)
         {
-            MenuMediator.Instance?.BloomEffect(editPageButton, 1f);
+            IMenuMediator.Instance?.BloomEffect(editPageButton, 1f);
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class ClassicPWFPanelTests(FakeBackendFixture fixture)
         world.World.Host.Invoke(() => world.Scene.Leave.leaveButton!.Press());
         world.World.Host.Invoke(() => world.Scene.Leave.leaveAcceptButton!.Press());
 
-        Assert.True(world.StepUntil(() => world.Requests(request) == 1 && !Tokkado.MenuShell.OverlayCanvas.IsLoading), "The lobby was not told.");
+        Assert.True(world.StepUntil(() => world.Requests(request) == 1 && !Tokkado.MenuShell.Overlay.OverlayCanvas.IsLoading), "The lobby was not told.");
         if (error is null)
         {
             Assert.True(world.BackInMenu(), "The player stayed in the lobby.");

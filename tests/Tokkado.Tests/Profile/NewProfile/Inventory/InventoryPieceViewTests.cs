@@ -1,6 +1,6 @@
 using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Rendering;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;

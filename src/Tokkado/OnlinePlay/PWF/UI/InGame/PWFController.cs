@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.ClassicScene;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 using Tokkado.Network.Models;

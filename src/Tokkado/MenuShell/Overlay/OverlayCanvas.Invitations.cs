@@ -1,6 +1,6 @@
 using Tokkado.Network.Models.Friendly;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 public sealed partial class OverlayCanvas
 {

@@ -6,11 +6,9 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.OnlinePlay.CoOpFriendly;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>The overlay kept above every scene for the whole run: loading page, touch blocker, connection banner
 /// and notices, message box and the co-op invitation toast.</summary>
@@ -18,7 +16,7 @@ namespace Tokkado.MenuShell;
 /// the live overlay, whichever object they are reached through.</remarks>
 public sealed partial class OverlayCanvas : Component
 {
-    private ICoOpInvitationManager? subscribed;
+    private IInvitationFeed? subscribed;
 
     private static readonly FlowSlot<OverlayCanvas?> current = new();
 
@@ -54,7 +52,11 @@ public sealed partial class OverlayCanvas : Component
 
     public OverlaySlide? messageDialogueTransitor { get; set; }
 
-    public CoOpToast? _coOpToast { get; set; }
+    public IInvitationToast? _coOpToast { get; set; }
+
+    /// <summary>Where the toast's invitations come from, asked once the facade exists; the shell sets it as it
+    /// builds the overlay.</summary>
+    public Func<IInvitationFeed>? InvitationFeed { get; set; }
 
     public GameObject? touchBlocker { get; set; }
 
@@ -89,16 +91,6 @@ public sealed partial class OverlayCanvas : Component
         SetTouchBlocker(true);
         await Host.Frames.Delay(seconds);
         SetTouchBlocker(false);
-    }
-
-    /// <summary>Moves the dialog under the loading page, keeping its place, so it shows above it.</summary>
-    public void putDialogueOnLoading(Dialog d)
-    {
-        ArgumentNullException.ThrowIfNull(d);
-        if (loadingPage is not null)
-        {
-            d.Transform.SetParent(loadingPage.Transform, worldPositionStays: true);
-        }
     }
 
     /// <summary>Deletes every stored preference and saves the empty store.</summary>
@@ -146,7 +138,12 @@ public sealed partial class OverlayCanvas : Component
         }
 
         ApiConnector.Instance.OnConnectionStatusChange = setState;
-        subscribed = InvitationManager.Instance;
+        if (InvitationFeed?.Invoke() is not { } feed)
+        {
+            yield break;
+        }
+
+        subscribed = feed;
         subscribed.OnInvitationReceived += QueueToast;
         subscribed.OnInvitationCanceled += RemoveToast;
     }

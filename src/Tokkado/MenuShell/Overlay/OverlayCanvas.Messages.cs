@@ -2,7 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Routines;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 public sealed partial class OverlayCanvas
 {

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc.RightToLeft;
 
-namespace Tokkado.Tests.MenuShell;
+namespace Tokkado.Tests.MenuShell.Overlay;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class LanguageBaseRectTests : IDisposable

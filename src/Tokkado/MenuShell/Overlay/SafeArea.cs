@@ -5,7 +5,7 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>Fits a full-screen panel into the screen's safe area, the bottom inset ignored, and stretches its
 /// exempt children back to the screen's top.</summary>

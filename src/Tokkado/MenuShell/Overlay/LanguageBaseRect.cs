@@ -6,7 +6,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Misc.RightToLeft;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>Mirrors a layout authored for one reading direction when the current language reads the other way:
 /// anchors, pivots, offsets, group alignment, grid start corner and row order.</summary>

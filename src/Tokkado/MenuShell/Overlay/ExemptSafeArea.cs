@@ -2,7 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>A child of the safe-area panel that reaches back up to the screen's top edge.</summary>
 public sealed class ExemptSafeArea : Component

@@ -3,7 +3,7 @@ using Tokkado.Engine.Art;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>The menu's own icons, painted once into a small atlas: the burger, the back arrow, the shop bag and the
 /// clan shield. White, so an image's colour tints them.</summary>

@@ -1,9 +1,11 @@
-using Tokkado.Network.Models.Friendly;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
+using Tokkado.Network.Models.Friendly;
+using Tokkado.OnlinePlay.CoOpFriendly;
 
-namespace Tokkado.Tests.MenuShell;
+namespace Tokkado.Tests.MenuShell.Overlay;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class OverlayCanvasTests : IDisposable
@@ -126,7 +128,7 @@ public sealed class OverlayCanvasTests : IDisposable
     [Fact]
     public void Co_op_invitations_replace_each_other_on_the_toast_and_a_withdrawn_one_leaves_it()
     {
-        var toast = overlay._coOpToast!;
+        var toast = (CoOpToast)overlay._coOpToast!;
         var first = new CoFriendlyInvitationModel { Id = "1", SenderUserName = "Sara", OnAcceptClicked = () => { } };
         var second = new CoFriendlyInvitationModel { Id = "2", SenderUserName = "Omid" };
         overlay.QueueToast(first);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>Turns its object clockwise while active.</summary>
 public sealed class Spinner : Component, IUpdatable

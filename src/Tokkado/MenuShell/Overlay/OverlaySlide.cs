@@ -3,7 +3,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 
-namespace Tokkado.MenuShell;
+namespace Tokkado.MenuShell.Overlay;
 
 /// <summary>A two-step slide of an overlay part between its hidden and its shown anchored place.</summary>
 /// <remarks>A new slide stops the running one; its callback runs when the slide ends.</remarks>

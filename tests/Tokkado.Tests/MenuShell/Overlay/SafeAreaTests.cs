@@ -2,9 +2,9 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Platform;
 using Tokkado.Engine.UI;
-using Tokkado.MenuShell;
+using Tokkado.MenuShell.Overlay;
 
-namespace Tokkado.Tests.MenuShell;
+namespace Tokkado.Tests.MenuShell.Overlay;
 
 [Collection(GameStaticsCollection.Name)]
 public sealed class SafeAreaTests : IDisposable
