@@ -1,7 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Startup;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.MenuShell;
@@ -22,7 +21,7 @@ public sealed partial class MenuMediator
         if (IsLowerVersion(Host.App.Version, minimum))
         {
             Log.Warning($"Version {Host.App.Version} is below the allowed {minimum}; reloading.");
-            Initializer.Reload();
+            IStartupHandOff.Current?.Reload();
             return true;
         }
 
@@ -35,7 +34,7 @@ public sealed partial class MenuMediator
 
         SdkConfig.SetPref(ForceCatalogReloadKey, remote);
         Log.Info($"Catalogue reload {remote} forced (had {stored}); reloading.");
-        Initializer.Reload();
+        IStartupHandOff.Current?.Reload();
         return true;
     }
 

@@ -10,7 +10,6 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models.Content;
-using Tokkado.Startup;
 
 namespace Tokkado.MenuShell;
 
@@ -64,9 +63,8 @@ public sealed partial class MenuMediator
     /// which records the login time the menu's resume check counts from.</remarks>
     public static void ReloadMenu(bool useAsync)
     {
-        if (Initializer.instance is { } startup)
+        if (IStartupHandOff.Current?.TryLoadToMenu() == true)
         {
-            startup.LoadToMenu();
             return;
         }
 
@@ -98,7 +96,7 @@ public sealed partial class MenuMediator
                 GoToMenu(go.GetPath(), doReloadMenu);
                 break;
             case NoticeBehaviourData.Reload:
-                Initializer.Reload();
+                IStartupHandOff.Current?.Reload();
                 CloseDialog(getDialog);
                 break;
         }

@@ -189,16 +189,16 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>, IMe
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
+        if (paused || IStartupHandOff.Current is not { } startup)
         {
             return;
         }
 
-        var away = Clock.GetUtcNow().UtcDateTime - Initializer.lastLoginTime.ToUniversalTime();
+        var away = Clock.GetUtcNow().UtcDateTime - startup.LastLoginTime.ToUniversalTime();
         if (away > TimeSpan.FromHours(ResumeReloadHours))
         {
             Log.Info($"Resumed {away.TotalHours:0.0} h after the start-up; starting again.");
-            Initializer.Reload();
+            startup.Reload();
         }
     }
 

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Core;
+using Tokkado.MenuShell;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -16,6 +17,7 @@ public static class StartupInstaller
     public static void Install(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        var control = new StartupControl();
         NuvaroClient.Services = new NuvaroServices
         {
             PersistentDataPath = host.Paths.PersistentDataPath,
@@ -24,10 +26,11 @@ public static class StartupInstaller
             AppIdentifier = host.App.Identifier,
             Analytics = AnalyticsHandler.Registration,
             RemoteSettings = ApiConnector.CurrentRemoteSettings,
-            Startup = new StartupControl(),
+            Startup = control,
             Dialogs = new SdkDialogs(),
             UserProfile = new SdkUserProfile(),
         };
+        IStartupHandOff.Current = control;
         StartupScenes.Register(host.Scenes);
         DeepLinkManager.Initialize(host.App);
     }

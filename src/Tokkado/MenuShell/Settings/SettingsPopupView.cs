@@ -18,7 +18,6 @@ using Tokkado.Misc.Legacy;
 using Tokkado.Misc.RightToLeft;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;
-using Tokkado.Startup;
 
 namespace Tokkado.MenuShell.Settings;
 
@@ -157,7 +156,7 @@ public sealed partial class SettingsPopupView : PopupView
             facade.RemoveCoFriendlyListeners();
         }
 
-        Initializer.Reload();
+        IStartupHandOff.Current?.Reload();
     }
 
     public void close()
