@@ -16,7 +16,7 @@ namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
 /// <remarks>Main thread only. Pushes, pops and the entry of a menu popup are serialised by one transition flag:
 /// a request that finds a transition running polls once per frame until it ends. <see cref="ClearStack"/> and
 /// <see cref="ClearPopUpFlow"/> run at once.</remarks>
-public sealed partial class MenuStackManager : Component, IUpdatable
+public sealed partial class MenuStackManager : Component, IUpdatable, IViewStack
 {
     private readonly List<MenuViewBase> _stack = [];
     private readonly List<PopupView> _menuPopupQueue = [];
@@ -84,6 +84,7 @@ public sealed partial class MenuStackManager : Component, IUpdatable
     public void Setup()
     {
         Instance = this;
+        IViewStack.Current = this;
         _stack.Clear();
         if (MainMenuPage is not null)
         {

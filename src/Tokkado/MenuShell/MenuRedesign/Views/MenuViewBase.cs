@@ -1,6 +1,5 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
-using Tokkado.MenuShell.MenuRedesign.StackSystem;
 
 namespace Tokkado.MenuShell.MenuRedesign.Views;
 
@@ -19,7 +18,7 @@ public abstract class MenuViewBase : Component
     public virtual bool CanMultipleReference => false;
 
     /// <summary>Whether the player sees this view on top.</summary>
-    public bool IsTopView => MenuStackManager.Instance?.IsTopView(this) ?? false;
+    public bool IsTopView => IViewStack.Current?.IsTopView(this) ?? false;
 
     public virtual Task PlayEnterAsync() => Task.CompletedTask;
 
@@ -44,5 +43,5 @@ public abstract class MenuViewBase : Component
     {
     }
 
-    public virtual void OnBackPressed() => MenuStackManager.Instance?.PopAsync(this).Forget("Back on " + GameObject.Name);
+    public virtual void OnBackPressed() => IViewStack.Current?.PopAsync(this).Forget("Back on " + GameObject.Name);
 }
