@@ -6,7 +6,6 @@ using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Overlay;
-using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.UI;
 
 namespace Tokkado.MenuShell.MenuRedesign.StackSystem;
@@ -35,6 +34,12 @@ public sealed partial class MenuStackManager : Component, IUpdatable, IViewStack
 
     /// <summary>Set by <see cref="Setup"/>; not cleared when the manager is destroyed.</summary>
     public static MenuStackManager? Instance { get => instance.Value; private set => instance.Value = value; }
+
+    private static readonly FlowSlot<Func<bool>?> covered = new();
+
+    /// <summary>True while another layer's screens lie over the menu (the social layer's): the stack then shows no
+    /// menu popup and leaves the back key alone. The covering subsystem sets it as it installs.</summary>
+    public static Func<bool>? IsCovered { get => covered.Value; set => covered.Value = value; }
 
     /// <summary>The root page, always the first stack entry after <see cref="Setup"/>.</summary>
     public MenuViewBase? MainMenuPage { get; set; }
@@ -175,7 +180,7 @@ public sealed partial class MenuStackManager : Component, IUpdatable, IViewStack
 
     void IUpdatable.Update()
     {
-        if (ZuvevoVeziManager.Instance.IsUIOpen || _stack.Count == 0)
+        if (IsCovered?.Invoke() == true || _stack.Count == 0)
         {
             return;
         }
