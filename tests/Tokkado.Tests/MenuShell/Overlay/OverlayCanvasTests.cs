@@ -7,7 +7,6 @@ using Tokkado.OnlinePlay.CoOpFriendly;
 
 namespace Tokkado.Tests.MenuShell.Overlay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OverlayCanvasTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);
