@@ -94,21 +94,7 @@ public sealed partial class GameController
                         }
 
                         piece.EndStep(controller);
-                        if (++cell < path.Count)
-                        {
-                            piece.BeginStep(controller, path[cell]);
-                        }
-                        else if (hit is not null)
-                        {
-                            piece.Capture(hit, controller);
-                            stage = Stage.Capture;
-                        }
-                        else
-                        {
-                            piece.EndWalk();
-                            stage = Stage.Moved;
-                        }
-
+                        NextCell();
                         break;
                     case Stage.Capture:
                         if (hit!.StepGlide())
@@ -134,12 +120,7 @@ public sealed partial class GameController
                             break;
                         }
 
-                        var last = path[^1];
-                        var entered = previous is { baseCell: true } && !last.baseCell;
-                        var arrived = previous is { endCell: false } && last.endCell;
-                        reaction = controller.die.OnPieceMoved(piece.TeamIndex, entered, hit is not null, arrived, piece);
-                        // The reaction is waited for from the next frame on, even when it has ended at once.
-                        stage = Stage.Reacting;
+                        React();
                         return false;
                     case Stage.Reacting:
                         if (!reaction!.IsCompleted)
@@ -154,6 +135,36 @@ public sealed partial class GameController
                         return End();
                 }
             }
+        }
+
+        /// <summary>After a cell: the next one, else the capture, else the walk's end.</summary>
+        private void NextCell()
+        {
+            if (++cell < path.Count)
+            {
+                piece.BeginStep(controller, path[cell]);
+            }
+            else if (hit is not null)
+            {
+                piece.Capture(hit, controller);
+                stage = Stage.Capture;
+            }
+            else
+            {
+                piece.EndWalk();
+                stage = Stage.Moved;
+            }
+        }
+
+        /// <summary>Tells the die how the piece moved; its reaction is waited for from the next frame on, even when it
+        /// has ended at once.</summary>
+        private void React()
+        {
+            var last = path[^1];
+            var entered = previous is { baseCell: true } && !last.baseCell;
+            var arrived = previous is { endCell: false } && last.endCell;
+            reaction = controller.die.OnPieceMoved(piece.TeamIndex, entered, hit is not null, arrived, piece);
+            stage = Stage.Reacting;
         }
 
         private void Finish()
