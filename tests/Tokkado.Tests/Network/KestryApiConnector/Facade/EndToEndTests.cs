@@ -178,14 +178,15 @@ public sealed class EndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFix
             Assert.True(h.StepUntil(() => api.RequestsOf("BLOCK_PLAYER").Count == kill + 1, 2000));
             await server.Connections[^1].CloseAsync(CloseReason.Forced);
             Assert.True(h.StepUntil(() => ends.Count == 3 * (kill + 1), 2000));
-            Assert.Empty(ServerServices.Instance.CallBacks);
+            // The game's own requests on a new connection (the friend lists) may still wait for their answers.
+            Assert.Empty(OwnCallBacks());
 
             if (!h.Facade.IsConnectedEventPush)
             {
                 var atOnce = new List<string>();
                 h.Host.Invoke(() => ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => atOnce.Add("answered"), atOnce.Add, false, 0));
                 Assert.Equal(["Request timed out (english)"], atOnce);
-                Assert.Empty(ServerServices.Instance.CallBacks);
+                Assert.Empty(OwnCallBacks());
             }
 
             Assert.True(h.StepUntil(() => h.Facade.IsConnectedEventPush && server.Connections.Count == kill + 2, 3000));
@@ -202,6 +203,9 @@ public sealed class EndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFix
         Assert.Equal(3, ends.Count(e => e == ServerServices.FriendSocketDisconnected));
         Assert.Equal(7, api.RequestsOf("GET_PROFILE").Count);
     }
+
+    private static List<MethodType> OwnCallBacks() =>
+        [.. ServerServices.Instance.CallBacks.Select(c => c.Type).Where(t => t is MethodType.GET_PROFILE or MethodType.BLOCK_PLAYER)];
 
     [Fact]
     public async Task A_search_gets_its_tracker_and_pushed_result_over_the_real_connection_and_a_later_one_is_left()
