@@ -6,6 +6,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup;
 using Tokkado.Startup.DunmarrGate;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 
@@ -71,7 +72,7 @@ public sealed class DunmarrGateMangerTests : IDisposable, IClassFixture<FakeBack
         Localize.CurrentLanguage = language;
         backend.Script("POST", Gate, FakeBackendResponse.Json(new { Region = "de", BaseUrl = new { BaseApi = "https://eu.api", EnableChat = true } }));
 
-        var answer = await gate.TryCheckRegion(CheckRegionRequest.For(null, TimeSpan.FromHours(-3.5)), TimeSpan.FromSeconds(5));
+        var answer = await gate.TryCheckRegion(CheckRegionRequest.For(null, TimeSpan.FromHours(-3.5)), HostSteps.HangLimit);
 
         Assert.Equal(("de", "https://eu.api", true), (answer!.Region, answer.BaseUrl!.BaseApi, answer.BaseUrl.EnableChat));
         var request = backend.RequestsTo(Gate).Single();
@@ -87,9 +88,9 @@ public sealed class DunmarrGateMangerTests : IDisposable, IClassFixture<FakeBack
         backend.Script("POST", Gate, new FakeBackendResponse { Status = 400, Body = text }, new FakeBackendResponse { Status = 400, Body = text });
         using var log = Log.Capture();
 
-        var error = await Assert.ThrowsAsync<ApiException>(() => gate.CallApi<CheckRegionRespond>(HttpMethod.Post, TimeSpan.FromSeconds(5), new CheckRegionRequest()));
+        var error = await Assert.ThrowsAsync<ApiException>(() => gate.CallApi<CheckRegionRespond>(HttpMethod.Post, HostSteps.HangLimit, new CheckRegionRequest()));
         Assert.Equal((400, text, "M"), (error.StatusCode, error.Name, error.Message));
-        Assert.Null(await gate.TryCheckRegion(new CheckRegionRequest(), TimeSpan.FromSeconds(5)));
+        Assert.Null(await gate.TryCheckRegion(new CheckRegionRequest(), HostSteps.HangLimit));
 
         Assert.Contains("GameCenter API Error - ", log.Text);
         Assert.Contains("Dunmarr Gate region check failed: M", log.Text);
@@ -105,7 +106,7 @@ public sealed class DunmarrGateMangerTests : IDisposable, IClassFixture<FakeBack
         Assert.Contains("Dunmarr Gate request timed out after 0.25 seconds: ", log.Text);
 
         SdkConfig.Instance!.profiles[0].dunmarrGateUrl = "http://127.0.0.1:9/gate";
-        Assert.Null(await gate.TryCheckRegion(new CheckRegionRequest(), TimeSpan.FromSeconds(5)));
+        Assert.Null(await gate.TryCheckRegion(new CheckRegionRequest(), HostSteps.HangLimit));
         Assert.Contains("cant get response: ", log.Text);
         Assert.DoesNotContain(log.Lines, l => l.Level == Tokkado.Engine.Diagnostics.LogLevel.Error);
     }
