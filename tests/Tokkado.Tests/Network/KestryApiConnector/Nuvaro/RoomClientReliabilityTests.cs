@@ -29,7 +29,8 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         var sent = 0;
         var closes = 0;
         var start = clock.GetTimestamp();
-        while (clock.GetElapsedTime(start) < TimeSpan.FromSeconds(30))
+        // Both drops happen however slowly a loaded machine runs the loop.
+        while (clock.GetElapsedTime(start) < TimeSpan.FromSeconds(30) || closes < 2)
         {
             // Senders hold back while half the unacknowledged limit is in flight, so the soak measures loss and
             // resends rather than sends waiting for room.
