@@ -82,7 +82,14 @@ internal sealed class PWFWorld : IAsyncDisposable
     /// <summary>The create tab's ticked rows (by user id), as the rows show them.</summary>
     public string[] Ticked() => Rows<InviteFriendItem>(CreateTab._friendsContainer).Where(r => r._isSelected).Select(r => r.UserId).ToArray();
 
-    public InviteFriendItem Invitee(string userId) => Rows<InviteFriendItem>(CreateTab._friendsContainer).Single(r => r.UserId == userId);
+    /// <summary>The create tab's row of the friend, once the list shows it (it fills a frame or more after loading).</summary>
+    public InviteFriendItem Invitee(string userId)
+    {
+        InviteFriendItem? row = null;
+        Assert.True(StepUntil(() => (row = Rows<InviteFriendItem>(CreateTab._friendsContainer).SingleOrDefault(r => r.UserId == userId)) is not null, 600),
+            $"No row of {userId} in the create tab.");
+        return row!;
+    }
 
     public string Scene => world.Scene;
 
