@@ -13,8 +13,8 @@ public sealed class FreshContextFramework(IMessageSink diagnosticMessageSink) : 
 {
     private const string MaxParallelThreadsOption = "xunit.execution.MaxParallelThreads";
 
-    /// <summary>How many tests run at once unless the run says: half the processors, two at the least.</summary>
-    public static int ParallelTests { get; } = Math.Max(2, Environment.ProcessorCount / 2);
+    /// <summary>How many tests run at once unless the run says: a quarter of the processors, two at the least.</summary>
+    public static int ParallelTests { get; } = Math.Max(2, Environment.ProcessorCount / 4);
 
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
@@ -24,8 +24,8 @@ public sealed class FreshContextFramework(IMessageSink diagnosticMessageSink) : 
     {
         protected override async void RunTestCases(IEnumerable<IXunitTestCase> testCases, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         {
-            // Unless the run says how many at once: half the processors, since the tests' loopback servers and their
-            // window-test neighbours need the rest, and a machine loaded past its cores must not be pushed further.
+            // Unless the run says how many at once: a quarter of the processors, since the tests' loopback servers and
+            // their window-test neighbours need the rest, and a machine loaded past its cores must not be pushed further.
             if (executionOptions.MaxParallelThreads() is null or 0)
             {
                 executionOptions.SetValue(MaxParallelThreadsOption, ParallelTests);

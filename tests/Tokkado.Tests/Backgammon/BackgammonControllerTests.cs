@@ -134,8 +134,9 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture) : ICla
         }
 
         Assert.Equal([3, 2, 1, 0], seen);
-        Assert.True(world.RunUntil(() => world.Room.Moves.Any(m => m.Side == 1) && game.IsMyTurn), "The turn never came back.");
-        Assert.Equal(TurnState.Dice, game.Offered.Mode);
+        // The turn's offer follows the turn in a later frame.
+        Assert.True(world.RunUntil(() => world.Room.Moves.Any(m => m.Side == 1) && game.IsMyTurn && game.Offered.Mode == TurnState.Dice),
+            $"The turn never came back to the dice (offered {game.Offered.Mode}).");
         Assert.Empty(world.Room.Refused);
     }
 
