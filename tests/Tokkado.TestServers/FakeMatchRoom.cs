@@ -8,8 +8,7 @@ namespace Tokkado.TestServers;
 
 /// <summary>A classic Ludo match room on a <see cref="FakeRoomServer"/>: one seat is the client's, the others are
 /// server bots. The server referees with its own rules copy and a seeded die, and speaks the classic room
-/// messages: the start, a turn change after every roll and every finished move, the bots' moves, a time-out of the
-/// client's turn (a warning, and the turn passes), snapshots on
+/// messages: the start, a turn change after every roll and every finished move, the bots' moves, snapshots on
 /// request, the recovery answer, the seats' chats and gifts relayed to every seat and the end.</summary>
 /// <remarks>Messages the server itself sends carry no sender id; a bot's move carries the bot's user id. A client
 /// action whose turn id is not the current one, or that the rules refuse, is only recorded in
@@ -170,13 +169,6 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
                 break;
             case GameEvent.RequestInGameGift when GiftRequest(message.meta) is { } gift:
                 ClientGifted(ClientSeat, nameof(GameEvent.RequestInGameGift), gift);
-                break;
-            case GameEvent.Timeout when message.turnId == turnId && rules.currentTurn == ClientSeat && !awaitingMoveFinished:
-                // As the game's servers do: the seat that ran out of time gets a warning and loses its turn.
-                rules.timeOut();
-                Send(GameEvent.Timeout, null, null, UserIdOf(ClientSeat));
-                TurnChanged();
-                Advance();
                 break;
             case GameEvent.Timeout:
             case GameEvent.GameLeave:
