@@ -60,13 +60,19 @@ public sealed class AudioClip
     /// <summary>Makes a 16-bit clip from float samples, clamping them to -1..1 (halves the memory of long clips).</summary>
     public static AudioClip FromFloatAsPcm16(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
-        var pcm = new short[interleaved.Length];
-        for (var i = 0; i < pcm.Length; i++)
+        var pcm = Quantize(interleaved);
+        return new AudioClip(name, channels, sampleRate, null, pcm, pcm.Length);
+    }
+
+    /// <summary>The samples as 16-bit, whether the clip keeps them so or as floats.</summary>
+    internal short[] ToPcm16()
+    {
+        if (pcm16Samples is not null)
         {
-            pcm[i] = (short)Math.Round(Math.Clamp(interleaved[i], -1f, 1f) * 32767f);
+            return pcm16Samples;
         }
 
-        return new AudioClip(name, channels, sampleRate, null, pcm, pcm.Length);
+        return Quantize(floatSamples!);
     }
 
     /// <summary>Takes ownership of a freshly decoded array instead of copying it.</summary>
@@ -92,6 +98,17 @@ public sealed class AudioClip
         }
 
         return frames;
+    }
+
+    private static short[] Quantize(ReadOnlySpan<float> samples)
+    {
+        var pcm = new short[samples.Length];
+        for (var i = 0; i < pcm.Length; i++)
+        {
+            pcm[i] = (short)Math.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+        }
+
+        return pcm;
     }
 
     /// <summary>The sample at an interleaved index, as a float.</summary>

@@ -10,8 +10,9 @@ namespace Tokkado.Audio;
 
 /// <summary>Registers the game's synthesised sounds and music and its audio catalogue in the asset catalog.</summary>
 /// <remarks>The game ships no sound files: each clip is synthesised on the thread pool the first time the audio
-/// package loads it, so start-up pays only for what it loads and never on the main thread. A clip is the same for
-/// every host and immutable, so a process synthesises each once.</remarks>
+/// package loads it, so start-up pays only for what it loads and never on the main thread, and kept in the cache
+/// folder for the next start (<see cref="SoundCache"/>). A clip is the same for every host and immutable, so a process
+/// makes each once.</remarks>
 public static class GameAudioCatalog
 {
     /// <summary>The label every game clip carries, for preloading them all at once.</summary>
@@ -51,12 +52,15 @@ public static class GameAudioCatalog
 
     /// <summary>Registers every clip (address "Audio/{id}", or "Audio/{id}/{layer}" for music) and the catalogue
     /// at <see cref="Soneth.DefaultCatalogAddress"/>.</summary>
-    public static void Register(AssetCatalog assets)
+    /// <param name="cacheFolder">The cache folder the clips are kept in between starts, or none to keep them only in
+    /// memory.</param>
+    public static void Register(AssetCatalog assets, string? cacheFolder)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        var effects = Effects.Select(e => (e.Id, Clip: RegisterClip(assets, "Audio/" + e.Id, () => e.Make(e.Id)), e.Pitches)).ToArray();
+        var cache = cacheFolder is null ? null : new SoundCache(cacheFolder);
+        var effects = Effects.Select(e => (e.Id, Clip: RegisterClip(assets, cache, "Audio/" + e.Id, () => e.Make(e.Id)), e.Pitches)).ToArray();
         var loops = GameMusic.Loops.Select(piece => (piece.Id, Layers: piece.Layers
-            .Select(layer => (Layer: layer, Clip: RegisterClip(assets, $"Audio/{piece.Id}/{layer.Name}", () => piece.RenderLayer(layer))))
+            .Select(layer => (Layer: layer, Clip: RegisterClip(assets, cache, $"Audio/{piece.Id}/{layer.Name}", () => piece.RenderLayer(layer))))
             .ToArray())).ToArray();
         var fanfare = effects.Single(e => e.Id == GameAudioIds.LeagueIntro).Clip;
 
@@ -72,10 +76,11 @@ public static class GameAudioCatalog
     internal static string GuidFor(string address) =>
         new Guid(SHA256.HashData(Encoding.UTF8.GetBytes("tokkado-audio:" + address)).AsSpan(0, 16)).ToString("N");
 
-    private static AssetReferenceSonethClip RegisterClip(AssetCatalog assets, string address, Func<AudioClip> make)
+    private static AssetReferenceSonethClip RegisterClip(AssetCatalog assets, SoundCache? cache, string address, Func<AudioClip> make)
     {
         var guid = GuidFor(address);
-        assets.Register(address, () => Synthesised.GetOrAdd(address, _ => new Lazy<AudioClip>(make)).Value, guid, [Label]);
+        var made = cache is null ? make : () => cache.GetOrMake(address, make);
+        assets.Register(address, () => Synthesised.GetOrAdd(address, _ => new Lazy<AudioClip>(made)).Value, guid, [Label]);
         return new AssetReferenceSonethClip(guid);
     }
 }

@@ -25,7 +25,7 @@ public static class GameAudioStartup
     public static async Task<bool> StartAsync(EngineHost host, CancellationToken token = default)
     {
         ArgumentNullException.ThrowIfNull(host);
-        GameAudioCatalog.Register(host.Assets);
+        GameAudioCatalog.Register(host.Assets, host.Paths.TemporaryCachePath);
         Soneth.SetSFXVolume(1f);
         Soneth.SetBGMVolume(1f);
         // The mutes go in first so the studio starts with them and muted music is never heard for a frame.

@@ -23,14 +23,17 @@ internal sealed class ProgramProcess : IDisposable
     private readonly Process process;
     private readonly string name;
     private readonly string? running;
+    private readonly string? cacheFolder;
     private readonly System.Text.StringBuilder output = new();
 
     /// <param name="running">What the program prints once its frame loop runs, if anything.</param>
-    private ProgramProcess(Process process, string name, string? running = null)
+    /// <param name="cacheFolder">The desktop program's cache folder, whose new sounds join the shared ones.</param>
+    private ProgramProcess(Process process, string name, string? running = null, string? cacheFolder = null)
     {
         this.process = process;
         this.name = name;
         this.running = running;
+        this.cacheFolder = cacheFolder;
         process.OutputDataReceived += (_, e) => Append(e.Data);
         process.ErrorDataReceived += (_, e) => Append(e.Data);
         process.BeginOutputReadLine();
@@ -59,8 +62,10 @@ internal sealed class ProgramProcess : IDisposable
     public static ProgramProcess StartDesktop(string folder, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? options = null)
     {
         var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), options ?? [], environment);
+        var cache = Path.Combine(folder, "cache");
         start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(folder, "data");
-        start.Environment["TOKKADO_CACHE_DIR"] = Path.Combine(folder, "cache");
+        start.Environment["TOKKADO_CACHE_DIR"] = cache;
+        SharedSounds.Seed(cache);
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");
@@ -69,7 +74,7 @@ internal sealed class ProgramProcess : IDisposable
 
         // The window maps before the frame loop runs, and a close asked for in that moment is lost: the first scene's
         // line says the loop takes the window's events.
-        return new ProgramProcess(Process.Start(start)!, "The desktop program", "Scene loaded: ");
+        return new ProgramProcess(Process.Start(start)!, "The desktop program", "Scene loaded: ", cache);
     }
 
     /// <summary>Starts the desktop program on the folder as a development run reporting to the probe.</summary>
@@ -153,6 +158,10 @@ internal sealed class ProgramProcess : IDisposable
         }
 
         process.WaitForExit();
+        if (cacheFolder is not null)
+        {
+            SharedSounds.Harvest(cacheFolder);
+        }
     }
 
     public void Dispose()

@@ -13,7 +13,7 @@ public sealed class GameAudioCatalogTests
 
     public GameAudioCatalogTests()
     {
-        GameAudioCatalog.Register(assets);
+        GameAudioCatalog.Register(assets, null);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class GameAudioPlaybackTests : IDisposable
     public GameAudioPlaybackTests()
     {
         host = new HeadlessHost(new EngineOptions { AudioBackend = backend });
-        GameAudioCatalog.Register(host.Assets);
+        GameAudioCatalog.Register(host.Assets, null);
     }
 
     public void Dispose()
