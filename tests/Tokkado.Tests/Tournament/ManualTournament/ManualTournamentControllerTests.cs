@@ -66,10 +66,13 @@ public sealed class ManualTournamentControllerTests(FakeBackendFixture fixture) 
     {
         w.Setup();
         T.Silent = true;
+        var before = w.Requests("PROVINCE_TOURNAMENT_GET");
         await T.PushForceUpdateAsync();
         w.Wait(() => w.PendingFetches == 1);
         await T.PushForceUpdateAsync();
         w.Wait(() => w.PendingFetches == 2);
+        // Both must have reached the server, or the latest one it answers twice is the first.
+        w.Wait(() => w.Requests("PROVINCE_TOURNAMENT_GET") == before + 2);
 
         // The socket hands each answer to the oldest request waiting: the cancelled loop's first.
         T.Silent = false;
