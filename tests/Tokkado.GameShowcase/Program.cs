@@ -4,6 +4,7 @@ using Tokkado.Engine.Capture;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Raylib.Audio;
 using Tokkado.Engine.Raylib.Platform;
+using Tokkado.Engine.Storage;
 using Tokkado.GameShowcase;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Startup;
@@ -144,7 +145,12 @@ using var backend = scene switch
 };
 backend.StraightToWindow = !args.Contains("--kept-picture");
 var clock = Stopwatch.StartNew();
-using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds });
+// A window test gives the showcase folders of its own (TOKKADO_DATA_DIR and TOKKADO_CACHE_DIR), whose cache holds the
+// sounds earlier programs made; run by hand it keeps to temporary ones.
+var paths = Environment.GetEnvironmentVariable("TOKKADO_DATA_DIR") is { Length: > 0 } && Environment.GetEnvironmentVariable("TOKKADO_CACHE_DIR") is { Length: > 0 }
+    ? AppPaths.Resolve("tokkado-showcase")
+    : null;
+using var host = new EngineHost(new EngineOptions { Backend = backend, AudioBackend = RaylibAudioBackend.OpenOrSilent(), Realtime = () => clock.Elapsed.TotalSeconds, Paths = paths });
 if (probe is not null)
 {
     host.Probe.Start(probe);

@@ -24,6 +24,7 @@ internal sealed class ProgramProcess : IDisposable
     private readonly string name;
     private readonly string? running;
     private readonly string? cacheFolder;
+    private string? ownedFolder;
     private readonly System.Text.StringBuilder output = new();
 
     /// <param name="running">What the program prints once its frame loop runs, if anything.</param>
@@ -86,7 +87,13 @@ internal sealed class ProgramProcess : IDisposable
     public static ProgramProcess StartShowcase(IReadOnlyList<string> options, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = StartInfo(BuiltDll("tests", "Tokkado.GameShowcase"), options, environment);
-        return new ProgramProcess(Process.Start(start)!, "The showcase");
+        // Folders of its own, whose cache starts with the run's sounds; they go with the process.
+        var folder = Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
+        var cache = Path.Combine(folder, "cache");
+        start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment["TOKKADO_CACHE_DIR"] = cache;
+        SharedSounds.Seed(cache);
+        return new ProgramProcess(Process.Start(start)!, "The showcase", cacheFolder: cache) { ownedFolder = folder };
     }
 
     /// <summary>Starts the local servers' host with its command-line options.</summary>
@@ -168,6 +175,10 @@ internal sealed class ProgramProcess : IDisposable
     {
         Stop();
         process.Dispose();
+        if (ownedFolder is not null && Directory.Exists(ownedFolder))
+        {
+            Directory.Delete(ownedFolder, recursive: true);
+        }
     }
 
     private static ProcessStartInfo StartInfo(string dll, IEnumerable<string> options, IReadOnlyDictionary<string, string>? environment)
