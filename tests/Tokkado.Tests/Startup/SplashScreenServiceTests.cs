@@ -47,8 +47,19 @@ public sealed class SplashScreenServiceTests : IAsyncLifetime, IClassFixture<Fak
     {
         images.Serve("/splash.png", Picture.EncodePng());
         content.SplashJson = $$"""{"url":"{{images.BaseUrl}}/splash.png"}""";
+        using var log = Log.Capture();
 
-        var first = await GetAsync();
+        Sprite? first;
+        try
+        {
+            first = await GetAsync();
+        }
+        catch (ApiException e)
+        {
+            // What the client logged names the transport's error.
+            throw new InvalidOperationException($"The splash call failed: {e.Message}\n{log.Text}", e);
+        }
+
         var second = await GetAsync();
 
         Assert.Equal(["/splash.png"], images.Requests);
