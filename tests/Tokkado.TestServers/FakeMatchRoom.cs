@@ -57,6 +57,10 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
     /// them does the room announce its points at the start and send an award for each such roll and capture.</summary>
     public IReadOnlyDictionary<string, int>? ScorePoints { get; init; }
 
+    /// <summary>Whether a time-out the client reports for its own turn passes the turn with a warning, as the game's
+    /// servers do; else the room leaves it unanswered, for tests that send the room's events themselves.</summary>
+    public bool PassesTimedOutTurns { get; init; }
+
     /// <summary>How long the score event's count-down runs from the start.</summary>
     public TimeSpan ScoreLength { get; init; } = TimeSpan.FromMinutes(10);
 
@@ -169,6 +173,13 @@ public sealed class FakeMatchRoom : FakeRefereedRoom
                 break;
             case GameEvent.RequestInGameGift when GiftRequest(message.meta) is { } gift:
                 ClientGifted(ClientSeat, nameof(GameEvent.RequestInGameGift), gift);
+                break;
+            case GameEvent.Timeout when PassesTimedOutTurns && message.turnId == turnId && rules.currentTurn == ClientSeat && !awaitingMoveFinished:
+                // As the game's servers do: the seat that ran out of time gets a warning and loses its turn.
+                rules.timeOut();
+                Send(GameEvent.Timeout, null, null, UserIdOf(ClientSeat));
+                TurnChanged();
+                Advance();
                 break;
             case GameEvent.Timeout:
             case GameEvent.GameLeave:

@@ -54,6 +54,19 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
     }
 
     [Fact]
+    public async Task A_seat_that_lets_its_turns_run_out_is_warned_until_it_is_kicked_and_the_bots_play_the_match_to_its_end()
+    {
+        await using var room = new FakeMatchRoom(rooms, "u1", 2, [0, 1, 2, 3], 5) { PassesTimedOutTurns = true };
+        var player = await MatchAsync(room, 5, timesOut: true);
+
+        var winner = await PlayToTheEndAsync(player, room);
+
+        Assert.NotEqual(2, winner);
+        Assert.DoesNotContain(room.Moves, m => m.Seat == 2);
+        Assert.True(player.Rules.TeamAt(2)!.isKicked(), "Three warnings did not kick the seat.");
+    }
+
+    [Fact]
     public async Task A_bots_match_streamed_over_a_lossy_connection_killed_twice_reaches_the_watching_client_once_and_in_order()
     {
         var loss = new Random(99);
@@ -112,7 +125,7 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
     }
 
     /// <summary>Logs in, asks matchmaking for the room's match and joins its room with a client-seat player.</summary>
-    private async Task<SeatPlayer> MatchAsync(FakeMatchRoom room, int seed)
+    private async Task<SeatPlayer> MatchAsync(FakeMatchRoom room, int seed, bool timesOut = false)
     {
         _ = new FakeMatchmaker(api) { MatchJson = room.NetworkMatchJson };
         h.Initialize();
@@ -124,7 +137,7 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
         h.Host.Invoke(() => h.Facade.RequestMatch(null, room.Table, (e, m) => (match, failure) = (m, e?.Message), null, false));
         Assert.True(h.StepUntil(() => match is not null || failure is not null, 2000), "No match was found.");
         Assert.Null(failure);
-        return h.Host.Invoke(() => new SeatPlayer(match!, h.Facade.Client.CreateRoomClient(match!.address!), room.ClientSeat, seed));
+        return h.Host.Invoke(() => new SeatPlayer(match!, h.Facade.Client.CreateRoomClient(match!.address!), room.ClientSeat, seed) { TimesOut = timesOut });
     }
 
     /// <summary>Runs frames until the match ended on both sides and checks that they agree on every step; the
@@ -206,6 +219,9 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
 
         public bool Stopped { get; private set; }
 
+        /// <summary>The player lets every turn of its seat run out instead of acting.</summary>
+        public bool TimesOut { get; init; }
+
         public int Recoveries { get; private set; }
 
         /// <summary>The turn id after each turn change, in order.</summary>
@@ -254,6 +270,12 @@ public sealed class OnlineClassicMatchTests : IAsyncLifetime, IClassFixture<Fake
 
         private void Act(bool roll)
         {
+            if (TimesOut)
+            {
+                Handler.HandleTimeout();
+                return;
+            }
+
             if (roll && Turns >= StopAtTurn)
             {
                 Stopped = true;

@@ -11,7 +11,9 @@ public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IClassFixtur
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()
     {
-        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7, labels: new Dictionary<int, int> { [1] = 3, [2] = 5, [3] = 8 });
+        // A loaded machine's slow loopback answers may let a turn of the local seat run out: the room then passes it,
+        // as the game's servers do, instead of waiting for ever.
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7, labels: new Dictionary<int, int> { [1] = 3, [2] = 5, [3] = 8 }, passesTimedOutTurns: true);
         online.RequestMatch();
         var first = online.Controller!;
         Assert.True(online.StepUntil(() => LabelsShown(first) == "-123", 600), "The first board shows labels " + LabelsShown(first));

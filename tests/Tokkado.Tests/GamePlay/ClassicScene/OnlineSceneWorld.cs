@@ -34,10 +34,15 @@ internal sealed class OnlineSceneWorld : IAsyncDisposable
     /// <summary>Starts the game, waits for the menu and opens a fresh match room for the client's seat.</summary>
     /// <param name="labels">The title label of each seat's player (seat → label id).</param>
     /// <param name="table">The room's table; <see cref="FakeRefereedRoom.DefaultTable"/> when none.</param>
-    public static async Task<OnlineSceneWorld> StartAsync(FakeBackend backend, int seat, int seed, int[]? seats = null, IReadOnlyDictionary<int, int>? labels = null, IReadOnlyList<GamePlayUserProfile>? strays = null, Match? table = null)
+    /// <param name="passesTimedOutTurns">Whether the room passes a turn the client reports timed out (see
+    /// <see cref="FakeMatchRoom.PassesTimedOutTurns"/>).</param>
+    public static async Task<OnlineSceneWorld> StartAsync(FakeBackend backend, int seat, int seed, int[]? seats = null, IReadOnlyDictionary<int, int>? labels = null, IReadOnlyList<GamePlayUserProfile>? strays = null, Match? table = null, bool passesTimedOutTurns = false)
     {
         var rooms = await FakeRoomServer.StartAsync();
-        var room = new FakeMatchRoom(rooms, "u1", seat, seats ?? [0, 1, 2, 3], seed) { Labels = labels ?? new Dictionary<int, int>(), Strays = strays ?? [], Table = table ?? FakeRefereedRoom.DefaultTable };
+        var room = new FakeMatchRoom(rooms, "u1", seat, seats ?? [0, 1, 2, 3], seed)
+        {
+            Labels = labels ?? new Dictionary<int, int>(), Strays = strays ?? [], Table = table ?? FakeRefereedRoom.DefaultTable, PassesTimedOutTurns = passesTimedOutTurns,
+        };
         var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
         _ = new FakeMatchmaker(world.Api!) { MatchJson = room.NetworkMatchJson };
         var online = new OnlineSceneWorld(world, rooms, room);
