@@ -49,7 +49,8 @@ public abstract partial class ApiConnector
     {
         var profile = UserProfile.instance;
         var userId = profile.userId;
-        var result = await CreateInGameReportService(3).GetConfiguration(ReportOrigins.GameRoom, initialRequest ? 6 : 3);
+        var result = await CreateInGameReportService(Env.ReportConfigurationTimeoutSeconds)
+            .GetConfiguration(ReportOrigins.GameRoom, initialRequest ? Env.ReportFirstConfigurationTimeoutSeconds : Env.ReportConfigurationTimeoutSeconds);
         if (result is { IsSuccess: true, Value.Policy: { } policy } && UserProfile.instance.userId == userId)
         {
             profile.SetReportPolicy(policy);

@@ -81,5 +81,11 @@ public sealed record ApiConnectorServices
     /// <summary>How the report client waits out its pause between attempts; a real-time delay when unset.</summary>
     public Func<TimeSpan, Task>? ReportRetryWait { get; init; }
 
+    /// <summary>How long an attempt to load the in-game report configuration waits for its answer (seconds).</summary>
+    public int ReportConfigurationTimeoutSeconds { get; init; } = 3;
+
+    /// <summary>The same for the first attempt of a report panel's first load, which may wait longer.</summary>
+    public int ReportFirstConfigurationTimeoutSeconds { get; init; } = 6;
+
     internal TimeProvider DeviceClock => Clock ?? NuvaroClient.Services?.Clock ?? TimeProvider.System;
 }

@@ -2,6 +2,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.InMatchSocial.Reporting;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
@@ -30,7 +31,13 @@ public sealed class InGameReportContextTests : IAsyncLifetime, IClassFixture<Fak
     private FakeReportGateway gateway = null!;
 
     public InGameReportContextTests(FakeBackendFixture fixture) =>
-        h = new FacadeHarness(fixture.Backend, s => s with { ReportRetryWait = _ => Task.CompletedTask });
+        // The requests these tests count must not time out and be tried again on a loaded machine.
+        h = new FacadeHarness(fixture.Backend, s => s with
+        {
+            ReportRetryWait = _ => Task.CompletedTask,
+            ReportConfigurationTimeoutSeconds = (int)HostSteps.HangLimit.TotalSeconds,
+            ReportFirstConfigurationTimeoutSeconds = (int)HostSteps.HangLimit.TotalSeconds,
+        });
 
     public async Task InitializeAsync() => gateway = await ReportGatewayHarness.StartAsync(h, Key);
 
