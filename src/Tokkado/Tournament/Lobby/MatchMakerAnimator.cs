@@ -6,7 +6,7 @@ using Tokkado.Engine.Tweening;
 namespace Tokkado.Tournament.Lobby;
 
 /// <summary>The lobby's slots: joining players pop into the first free slot (a random one once all are taken),
-/// leaving players pop out of theirs.</summary>
+/// leaving players pop out of theirs. A player already shown keeps his one slot.</summary>
 /// <remarks>Main thread only. The slots are free as built; the lobby resets them each time it opens. Each repaint stops the slot's running animation where it stands before it starts
 /// the next, under the slot's lock, so the last repaint wins.</remarks>
 public sealed class MatchMakerAnimator : Component
@@ -36,6 +36,13 @@ public sealed class MatchMakerAnimator : Component
     {
         if (items.Length == 0)
         {
+            return;
+        }
+
+        // A join signal and the opening's sync can both place one player while his look is awaited.
+        if (id.Length > 0 && Array.Find(items, i => i.UserId == id) is { } shown)
+        {
+            shown.Styler?.SetStyle(look);
             return;
         }
 

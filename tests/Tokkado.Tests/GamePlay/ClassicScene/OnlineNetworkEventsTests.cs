@@ -37,7 +37,7 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture) : IClas
 
         // A kicked seat shows that it left for 20 seconds, then goes from the board.
         Send(online, GameEvent.Kick, "2", rules.GetSync());
-        Assert.True(online.StepUntil(() => controller.board.teams[2].statusText.Text == "Left the game", 600));
+        Until(online, log, () => controller.board.teams[2].statusText.Text == "Left the game", "The kicked seat did not show that it left.");
         Assert.True(controller.board.teams[2].isInGame);
         online.World.StepSeconds(GameController.LeftSeatSeconds + 0.5f);
         Assert.False(controller.board.teams[2].isInGame);
@@ -47,29 +47,29 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture) : IClas
         var snapshot = rules.GetSync();
         snapshot.pieces[1][0] = 5;
         Send(online, GameEvent.Sync, null, snapshot);
-        Assert.True(online.StepUntil(() => rules.TeamAt(1)!.pieces[0].PathPosition == 5, 600));
-        Assert.True(online.StepUntil(() => !controller.board.teams[1].pieces[0].InBase, 600));
+        Until(online, log, () => rules.TeamAt(1)!.pieces[0].PathPosition == 5, "The snapshot did not move the rules copy.");
+        Until(online, log, () => !controller.board.teams[1].pieces[0].InBase, "The snapshot did not move the board's piece.");
 
         // The seat on turn leaves: the turn passes at once from the snapshot that came with it.
         var away = rules.GetSync();
         away.turn = 3;
         Send(online, GameEvent.TurnChanged, null, away);
-        Assert.True(online.StepUntil(() => rules.currentTurn == 3, 600));
+        Until(online, log, () => rules.currentTurn == 3, "The turn did not pass to seat 3.");
         var turnChanges = TurnChanges(log);
         var back = rules.GetSync();
         back.turn = 0;
         back.pieces[3] = [-1, -1, -1, -1];
         Send(online, GameEvent.TeamLeft, null, back, sender: "bot-3");
-        Assert.True(online.StepUntil(() => TurnChanges(log) == turnChanges + 1, 600), "The leave of the seat on turn raised no turn change.");
+        Until(online, log, () => TurnChanges(log) == turnChanges + 1, "The leave of the seat on turn raised no turn change.");
         Assert.Equal((0, true), (rules.currentTurn, rules.currentIsDieRoll));
         Assert.Equal("Left the game", controller.board.teams[3].statusText.Text);
-        Assert.True(online.StepUntil(() => controller.die.touchColliderEnabled, 600));
+        Until(online, log, () => controller.die.touchColliderEnabled, "The local seat did not get the die back.");
         Assert.Equal([("bot-3", "Left the game")], chat.History.Select(h => (h.Player.userId, h.Text)));
 
         // Chat: a preset from seat 1 shows in its balloon; the local player's own echo is dropped.
         Send(online, GameEvent.Chat, """{"teamIndex":0,"type":1,"packageId":5,"itemId":1}""", null, sender: "u1");
         Send(online, GameEvent.Chat, """{"teamIndex":1,"type":1,"packageId":5,"itemId":2}""", null, sender: "bot-1");
-        Assert.True(online.StepUntil(() => chat._chatBalloons[1].GameObject.ActiveSelf, 600));
+        Until(online, log, () => chat._chatBalloons[1].GameObject.ActiveSelf, "Seat 1's chat balloon did not show.");
         Assert.Equal("Hello!", chat._chatBalloons[1]._chatText.Text);
         Assert.False(chat._chatBalloons[0].GameObject.ActiveSelf);
 
@@ -80,14 +80,18 @@ public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture) : IClas
             ["Data"] = new JArray(Gift("u1", "bot-1", 4, 30), Gift("u1", "nobody", 4, 50), Gift("bot-1", "u1", 2, 70)),
         };
         Send(online, GameEvent.SendInGameGift, list, null);
-        Assert.True(online.StepUntil(() => gifts.Made.Count == 2, 600));
+        Until(online, log, () => gifts.Made.Count == 2, "The gifts were not played.");
         Assert.Equal([(4, 0, 1), (2, 1, 0)], gifts.Made);
         Assert.Equal(coins - 30, UserProfile.instance.Coins);
 
         // A coin shortage is a toast of its message with the amount.
         Send(online, GameEvent.NotEnoughCoins, new JObject { ["MessageKey"] = "You need {0} more coins", ["Amount"] = 40 }, null);
-        Assert.True(online.StepUntil(() => Toast.Instance.CurrentObjects.Any(t => t.Text == "You need 40 more coins"), 600));
+        Until(online, log, () => Toast.Instance.CurrentObjects.Any(t => t.Text == "You need 40 more coins"), "The coin shortage made no toast.");
     }
+
+    // The client's log says which room message came in between, should a wait run out.
+    private static void Until(OnlineSceneWorld online, LogCapture log, Func<bool> condition, string what) =>
+        Assert.True(online.StepUntil(condition, 600), what + "\nThe client's log:\n" + string.Join('\n', log.Lines.TakeLast(60).Select(l => l.Message)));
 
     private static int TurnChanges(LogCapture log) => log.Lines.Count(l => l.Message == "Game event received of type : TurnChanged");
 

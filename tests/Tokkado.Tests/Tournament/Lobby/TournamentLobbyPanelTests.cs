@@ -101,6 +101,25 @@ public sealed class TournamentLobbyPanelTests : IDisposable
         Assert.Contains("me", w.Shown());
     }
 
+    [Fact]
+    public void A_player_whose_join_signal_and_the_opening_both_place_him_shows_in_one_slot()
+    {
+        var entity = FirstStage(2, "me", "a");
+        w.Join(entity);
+        var lobby = w.Open();
+        w.Signal(s => s.OnUserJoinTheLobby(User("late")));
+
+        // The reopening's sync lists him too while the signal's join still waits for his look.
+        var group = entity.GroupLayers[0].Groups[3];
+        group.Participants.Add(TournamentEntities.Player("late"));
+        w.Host.Invoke(lobby.Open);
+        w.Signal(s => s.OnGroupChange(group));
+        w.Signal(s => s.OnUserJoinTheLobby(User("a")));
+        w.Host.StepFrames(40);
+
+        Assert.Equal(["a", "late"], w.Shown().Where(id => id.Length > 0).Order());
+    }
+
     [Theory]
     [InlineData(16, "u0", true)]
     [InlineData(15, "u0", false)]
