@@ -4,7 +4,7 @@ namespace Tokkado.Desktop;
 /// statistics file and a launch link.</summary>
 internal static class DesktopCommandLine
 {
-    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end] [-st]] [--frame-stats FILE [--warm-up-frames N]] [--time-scale N] [LINK]";
+    public const string Usage = "Usage: Tokkado [--data-dir DIR] [--cache-dir DIR] [--development [--probe FILE] [--offline-near-end] [-st]] [--frame-stats FILE [--warm-up-frames N]] [--time-scale N] [--max-frame-rate N] [LINK]";
 
     private const string Help = Usage + """
 
@@ -25,6 +25,7 @@ internal static class DesktopCommandLine
           --warm-up-frames N  with --frame-stats: also count each kind of frame's allocations without the first N
                             frames (lines "Steady ..."), to tell steady play from loading and first plays
           --time-scale N    for testing only: run the game's clock N times faster (N from 0.1 to 100)
+          --max-frame-rate N  for testing only: draw at most N frames a second (N from 1 to 1000)
           LINK              a launch link such as tokkado://join/1234, as the desktop's link handler passes it;
                             when the game already runs on the data folder, the link is handed to it
           -h, --help        show this help and exit
@@ -57,6 +58,15 @@ internal static class DesktopCommandLine
                 if (i + 1 >= args.Count || !TryScale(args[i + 1], out _))
                 {
                     return Fail(error, "--time-scale needs a number from 0.1 to 100.");
+                }
+
+                i++;
+            }
+            else if (arg == "--max-frame-rate")
+            {
+                if (i + 1 >= args.Count || !TryFrameRate(args[i + 1], out _))
+                {
+                    return Fail(error, "--max-frame-rate needs a whole number of frames a second from 1 to 1000.");
                 }
 
                 i++;
@@ -106,6 +116,20 @@ internal static class DesktopCommandLine
         return 1f;
     }
 
+    /// <summary>The frame rate after "--max-frame-rate N" (checked by <see cref="Check"/>), else 0 for none.</summary>
+    public static int MaximumFrameRate(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i + 1 < args.Count; i++)
+        {
+            if (args[i] == "--max-frame-rate" && TryFrameRate(args[i + 1], out var rate))
+            {
+                return rate;
+            }
+        }
+
+        return 0;
+    }
+
     /// <summary>The frames after "--warm-up-frames N" (checked by <see cref="Check"/>), else 0.</summary>
     public static long WarmUpFrames(IReadOnlyList<string> args)
     {
@@ -139,6 +163,9 @@ internal static class DesktopCommandLine
 
     private static bool TryScale(string text, out float scale) =>
         float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out scale) && scale is >= 0.1f and <= 100f;
+
+    private static bool TryFrameRate(string text, out int rate) =>
+        int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out rate) && rate is >= 1 and <= 1000;
 
     private static int Fail(TextWriter error, string message)
     {

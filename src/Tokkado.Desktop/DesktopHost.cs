@@ -85,6 +85,7 @@ internal static class DesktopHost
         });
         host.App.IsDevelopmentBuild = args.Contains("--development");
         host.Time.TimeScale = DesktopCommandLine.TimeScale(args);
+        host.Time.MaximumFrameRate = DesktopCommandLine.MaximumFrameRate(args);
         host.FrameStats.WarmUpFrames = DesktopCommandLine.WarmUpFrames(args);
         host.App.LaunchUrl = args.FirstOrDefault(a => a.Contains("://", StringComparison.Ordinal));
         if (DesktopCommandLine.ProbeFile(args) is { } probe)

@@ -10,7 +10,7 @@ public sealed class DesktopProgramTests : IDisposable
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: ["--help"]);
         Assert.Equal(0, game.WaitForExit());
-        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--probe", "--offline-near-end", "-st", "--time-scale", "--warm-up-frames", "tokkado://" })
+        foreach (var text in new[] { "--data-dir", "TOKKADO_DATA_DIR", "--cache-dir", "TOKKADO_CACHE_DIR", "--development", "--probe", "--offline-near-end", "-st", "--time-scale", "--max-frame-rate", "--warm-up-frames", "tokkado://" })
         {
             Assert.Contains(text, game.Output);
         }
@@ -43,6 +43,7 @@ public sealed class DesktopProgramTests : IDisposable
     [InlineData("--offline-near-end")]
     [InlineData("--warm-up-frames", "-5")]
     [InlineData("--warm-up-frames")]
+    [InlineData("--max-frame-rate", "0")]
     public void A_usage_error_prints_the_usage_line_and_exits_two(params string[] options)
     {
         using var game = ProgramProcess.StartDesktop(folder, withDisplay: false, options: options);

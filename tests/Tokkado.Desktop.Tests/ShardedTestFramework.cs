@@ -6,9 +6,9 @@ using Xunit.Sdk;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>xunit's own framework, but each window test method is a test collection of its own, and each collection runs
-/// with a display of its own (<see cref="TestDisplay"/>), so that window tests run side by side and a class's long tests
-/// need not wait for each other.</summary>
+/// <summary>xunit's own framework, but each window test method, and each data row of a window theory, is a test
+/// collection of its own, and each collection runs with a display of its own (<see cref="TestDisplay"/>), so that window
+/// tests run side by side and neither a class's long tests nor a theory's rows need wait for each other.</summary>
 /// <remarks>A window test starts its programs in folders of its own, so it shares nothing with the other tests of its
 /// class but statics; a class that guards statics names its collection, and that collection stays whole.</remarks>
 public sealed class ShardedTestFramework : XunitTestFramework
@@ -16,7 +16,7 @@ public sealed class ShardedTestFramework : XunitTestFramework
     private const string MaxParallelThreadsOption = "xunit.execution.MaxParallelThreads";
 
     private static readonly string[] WindowAttributes =
-        [.. new[] { typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(AlsaWindowFactAttribute) }.Select(t => t.AssemblyQualifiedName!)];
+        [.. new[] { typeof(WindowFactAttribute), typeof(WindowTheoryAttribute), typeof(AlsaWindowFactAttribute), typeof(AlsaWindowTheoryAttribute) }.Select(t => t.AssemblyQualifiedName!)];
 
     public ShardedTestFramework(IMessageSink diagnosticMessageSink)
         : base(diagnosticMessageSink)
@@ -41,19 +41,45 @@ public sealed class ShardedTestFramework : XunitTestFramework
         protected override bool FindTestsForMethod(ITestMethod testMethod, bool includeSourceInformation, IMessageBus messageBus, ITestFrameworkDiscoveryOptions discoveryOptions)
         {
             var testClass = testMethod.TestClass;
-            if (WindowAttributes.Any(a => testMethod.Method.GetCustomAttributes(a).Any())
-                && !testClass.Class.GetCustomAttributes(typeof(CollectionAttribute)).Any())
+            if (!WindowAttributes.Any(a => testMethod.Method.GetCustomAttributes(a).Any())
+                || testClass.Class.GetCustomAttributes(typeof(CollectionAttribute)).Any())
             {
-                var own = new TestCollection(testClass.TestCollection.TestAssembly, null, $"{testClass.TestCollection.DisplayName}.{testMethod.Method.Name}");
-                testMethod = new TestMethod(new TestClass(own, testClass.Class), testMethod.Method);
+                return base.FindTestsForMethod(testMethod, includeSourceInformation, messageBus, discoveryOptions);
             }
 
-            return base.FindTestsForMethod(testMethod, includeSourceInformation, messageBus, discoveryOptions);
+            var own = new TestCollection(testClass.TestCollection.TestAssembly, null, $"{testClass.TestCollection.DisplayName}.{testMethod.Method.Name}");
+            testMethod = new TestMethod(new TestClass(own, testClass.Class), testMethod.Method);
+            return base.FindTestsForMethod(testMethod, includeSourceInformation, new RowBus(messageBus, DiagnosticMessageSink), discoveryOptions);
         }
 
         /// <remarks>In full: the short form xunit keeps for facts names only the class and the method, so the runner
         /// would put the test back into its class's collection.</remarks>
         public override string Serialize(ITestCase testCase) => SerializationHelper.Serialize(testCase);
+    }
+
+    /// <summary>Hands on what a window test method's discovery reports, but a theory row whose data is known at
+    /// discovery leaves its method's collection for one of its own.</summary>
+    private sealed class RowBus(IMessageBus bus, IMessageSink diagnosticMessageSink) : IMessageBus
+    {
+        public bool QueueMessage(IMessageSinkMessage message)
+        {
+            if (message is ITestCaseDiscoveryMessage { TestCase: XunitTestCase { TestMethodArguments.Length: > 0 } row } && row.GetType() == typeof(XunitTestCase))
+            {
+                var testClass = row.TestMethod.TestClass;
+                var arguments = row.DisplayName[Math.Max(0, row.DisplayName.IndexOf('(', StringComparison.Ordinal))..];
+                var own = new TestCollection(testClass.TestCollection.TestAssembly, null, testClass.TestCollection.DisplayName + arguments);
+                var alone = new XunitTestCase(diagnosticMessageSink, TestMethodDisplay.ClassAndMethod, TestMethodDisplayOptions.None,
+                    new TestMethod(new TestClass(own, testClass.Class), row.TestMethod.Method), row.TestMethodArguments);
+                message = new TestCaseDiscoveryMessage(alone);
+            }
+
+            return bus.QueueMessage(message);
+        }
+
+        // The discoverer's own bus is disposed by its owner.
+        public void Dispose()
+        {
+        }
     }
 
     private sealed class Executor(AssemblyName assemblyName, ISourceInformationProvider sourceInformationProvider, IMessageSink diagnosticMessageSink)

@@ -52,6 +52,7 @@ using Tokkado.Startup;
 //   coop-team      the co-op teammate panel against the backend TOKKADO_NUVARO_CONFIG names (a send is only reported)
 // --frame-stats FILE writes the frame statistics (with the allocations by kind of frame) to FILE on exit;
 // --warm-up-frames N adds the same allocation lines without the first N frames ("Steady").
+// --max-frame-rate N draws at most N frames a second.
 // --probe FILE writes the rectangles of the widgets the window tests look for, and a few state lines, to FILE.
 if (RaylibBackend.DisplayProblem() is { } problem)
 {
@@ -71,6 +72,7 @@ var timeScale = 1f;
 string? probe = null;
 string? frameStats = null;
 long warmUpFrames = 0;
+var maxFrameRate = 0;
 for (var i = 0; i + 1 < args.Length; i++)
 {
     var value = args[i + 1];
@@ -104,6 +106,9 @@ for (var i = 0; i + 1 < args.Length; i++)
         case "--seed" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed):
             GameController.OfflineRandom = new Random(seed);
             PlayOfflineManager.Random = new Random(seed);
+            break;
+        case "--max-frame-rate" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var rate):
+            maxFrameRate = rate;
             break;
         case "--time-scale" when float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var scale):
             timeScale = scale;
@@ -157,6 +162,7 @@ if (probe is not null)
 }
 
 host.FrameStats.WarmUpFrames = warmUpFrames;
+host.Time.MaximumFrameRate = maxFrameRate;
 GameBootstrap.Install(host);
 ShowcaseAudio.Start(host);
 host.Scenes.Register(ShowcaseScene.Name, ShowcaseScene.Build);

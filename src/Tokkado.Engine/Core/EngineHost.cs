@@ -320,9 +320,9 @@ public class EngineHost : IDisposable
     /// <summary>Paces the backend, presents the draw list and gives the frame's draw counts.</summary>
     private (int DrawCalls, int VertexCount) Present(FrameStats stats)
     {
-        if (Time.TargetFrameRate != pacedFrameRate)
+        if (Time.PacedFrameRate != pacedFrameRate)
         {
-            pacedFrameRate = Time.TargetFrameRate;
+            pacedFrameRate = Time.PacedFrameRate;
             Backend.SetTargetFrameRate(pacedFrameRate);
         }
 

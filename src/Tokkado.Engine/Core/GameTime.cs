@@ -30,6 +30,13 @@ public sealed class GameTime
     /// <summary>Frames per second the desktop loop aims for; 0 or less means as fast as possible.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The most frames per second the loop aims for whatever <see cref="TargetFrameRate"/> asks; 0 or less
+    /// for no such limit. Set from outside the game (a test run's option), never by it.</summary>
+    public int MaximumFrameRate { get; set; }
+
+    /// <summary>The rate the loop is paced at: the target, held to the maximum where one is set.</summary>
+    public int PacedFrameRate => MaximumFrameRate > 0 && (TargetFrameRate <= 0 || TargetFrameRate > MaximumFrameRate) ? MaximumFrameRate : TargetFrameRate;
+
     /// <summary>Multiplier of scaled time; 0 freezes scaled waits and tweens.</summary>
     public float TimeScale
     {

@@ -57,12 +57,16 @@ internal sealed class ProgramProcess : IDisposable
         }
     }
 
+    /// <summary>The programs draw at most 30 frames a second: the tests wait on states, never on frames, and the
+    /// window tests' run is bound by the programs' drawing, which half the frames halves.</summary>
+    private static readonly string[] FrameRateOptions = ["--max-frame-rate", "30"];
+
     /// <summary>Starts the desktop program with its data and cache in <paramref name="folder"/>.</summary>
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
     /// <param name="options">The program's command line.</param>
     public static ProgramProcess StartDesktop(string folder, bool withDisplay = true, IReadOnlyDictionary<string, string>? environment = null, IReadOnlyList<string>? options = null)
     {
-        var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), options ?? [], environment);
+        var start = StartInfo(BuiltDll("src", "Tokkado.Desktop"), [.. FrameRateOptions, .. options ?? []], environment);
         var cache = Path.Combine(folder, "cache");
         start.Environment["TOKKADO_DATA_DIR"] = Path.Combine(folder, "data");
         start.Environment["TOKKADO_CACHE_DIR"] = cache;
@@ -86,7 +90,7 @@ internal sealed class ProgramProcess : IDisposable
     /// <param name="environment">Variables to set for the program (on top of the test's own).</param>
     public static ProgramProcess StartShowcase(IReadOnlyList<string> options, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = StartInfo(BuiltDll("tests", "Tokkado.GameShowcase"), options, environment);
+        var start = StartInfo(BuiltDll("tests", "Tokkado.GameShowcase"), [.. FrameRateOptions, .. options], environment);
         // Folders of its own, whose cache starts with the run's sounds; they go with the process.
         var folder = Directory.CreateTempSubdirectory("tokkado-showcase-").FullName;
         var cache = Path.Combine(folder, "cache");

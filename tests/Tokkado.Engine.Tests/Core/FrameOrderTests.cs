@@ -29,6 +29,21 @@ public sealed class FrameOrderTests
         Assert.Equal(["down", "update"], log[^2..]);
     }
 
+    [Theory]
+    [InlineData(60, 0, 60)]
+    [InlineData(60, 30, 30)]
+    [InlineData(20, 30, 20)]
+    [InlineData(0, 30, 30)]
+    public void The_loop_is_paced_at_the_target_held_to_the_maximum(int target, int maximum, int paced)
+    {
+        var backend = new ScriptedBackend();
+        using var host = new HeadlessHost(new EngineOptions { Backend = backend });
+        host.Time.TargetFrameRate = target;
+        host.Time.MaximumFrameRate = maximum;
+        host.Step();
+        Assert.Equal(paced, backend.TargetFrameRate);
+    }
+
     [Fact]
     public void World_particles_draw_over_the_camera_canvas_and_under_an_overlay_popup()
     {
