@@ -5,6 +5,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class MenuFrameAllocationTests
 {
     [Fact]

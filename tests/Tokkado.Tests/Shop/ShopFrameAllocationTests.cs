@@ -7,6 +7,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Shop;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class ShopFrameAllocationTests
 {
     [Theory]

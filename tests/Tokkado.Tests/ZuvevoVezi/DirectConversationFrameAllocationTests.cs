@@ -7,6 +7,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The direct conversation screen open on 1,000 messages, scrolled without pause.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class DirectConversationFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

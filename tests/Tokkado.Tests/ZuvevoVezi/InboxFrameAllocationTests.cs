@@ -8,6 +8,7 @@ using Tokkado.ZuvevoVezi;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The social inbox of 1,000 conversations from the game's templates, at rest and scrolled without pause.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class InboxFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

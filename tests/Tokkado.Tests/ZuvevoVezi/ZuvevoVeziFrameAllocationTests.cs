@@ -4,6 +4,7 @@ using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class ZuvevoVeziFrameAllocationTests
 {
     [Fact]

@@ -76,6 +76,13 @@ public sealed class FontLibrary
         var family = LoadFamily(name);
         lock (gate)
         {
+            // Of two first lookups at once, the one stored first is every caller's family, so that one name never
+            // stands for two families (and two stacks of the same faces).
+            if (families.TryGetValue(name, out var stored))
+            {
+                return stored;
+            }
+
             families[name] = family;
         }
 

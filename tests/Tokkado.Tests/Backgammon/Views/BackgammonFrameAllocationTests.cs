@@ -2,6 +2,7 @@ using Tokkado.Backgammon.Logic;
 
 namespace Tokkado.Tests.Backgammon.Views;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class BackgammonFrameAllocationTests
 {
     [Fact]

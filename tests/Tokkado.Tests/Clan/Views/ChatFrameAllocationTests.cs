@@ -11,6 +11,7 @@ using ChatMessageType = Tokkado.Network.KestryApiConnector.ClanDTOs.ChatMessageT
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>What frames of a long clan chat scrolled without pause allocate once warmed up.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class ChatFrameAllocationTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

@@ -6,6 +6,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Friends.UI;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class FriendsListFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -3,6 +3,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class ClassicFrameAllocationTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.League.Page;
 
 /// <summary>The Members tab of 1,000 members allocates nothing per steady frame, at rest and while it scrolls.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class LeagueFrameAllocationTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.Shop.CoinCollector;
 
 /// <summary>What frames of the coin counter and the coin fly allocate once warmed up.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class CoinFlyAllocationTests
 {
     [Fact]

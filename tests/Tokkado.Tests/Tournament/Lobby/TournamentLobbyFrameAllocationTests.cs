@@ -6,6 +6,7 @@ namespace Tokkado.Tests.Tournament.Lobby;
 
 /// <summary>The lobby allocates nothing in a steady frame, with every slot popping in and the per-second tick
 /// running.</summary>
+[Collection(FrameAllocationCollection.Name)]
 public sealed class TournamentLobbyFrameAllocationTests : IDisposable
 {
     private readonly LobbyWorld w = new();

@@ -8,6 +8,7 @@ using static Tokkado.Network.Models.Profile.ProfileInventoryDto;
 
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class InventoryFrameAllocationTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
+[Collection(FrameAllocationCollection.Name)]
 public sealed class LabelSelectorFrameAllocationTests
 {
     [Fact]
