@@ -18,6 +18,7 @@ public sealed class LongestFirst : ITestCollectionOrderer
         typeof(MainRoadWindowTests),
         typeof(LeaderboardEventWindowTests),
         typeof(LeagueWindowTests),
+        typeof(SettingsWindowTests),
         typeof(BackgammonMatchWindowTests),
         typeof(LocalServersWindowTests),
         typeof(PremiumLeagueWindowTests),
