@@ -55,11 +55,11 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
             Drain();
         }
 
-        await DrainUntilAsync(() => Delivered().Count >= sent && session.Received.Count >= sent);
+        // A slow loop may drop the second connection in its last round, so the client's return is waited for too.
+        await DrainUntilAsync(() => Delivered().Count >= sent && session.Received.Count >= sent && Server.Connections.Count >= 3 && Room.IsConnected);
 
         Assert.Equal(Enumerable.Range(0, sent).Select(i => "s" + i), Delivered());
         Assert.Equal(Enumerable.Range(0, sent).Select(i => ((string?)("c" + i), true)), session.Received);
-        Assert.True(Server.Connections.Count >= 3);
         Assert.Single(Server.Sessions);
         Assert.Equal(0, OffMainThread);
     }
