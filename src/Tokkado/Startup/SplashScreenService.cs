@@ -19,6 +19,9 @@ public sealed class SplashScreenService(AssetCacher cacher, AssetDownloader down
     {
     }
 
+    /// <summary>How long the address request may take: <see cref="AddressTimeoutMilliseconds"/> unless set.</summary>
+    public TimeSpan AddressTimeout { get; init; } = TimeSpan.FromMilliseconds(AddressTimeoutMilliseconds);
+
     /// <summary>The splash as a sprite over the whole image, or none when there is no usable image.</summary>
     /// <exception cref="Network.KestryApiConnector.Nuvaro.ApiException">The address request failed.</exception>
     public async Task<Sprite?> GetSplashAsync(CancellationToken cancellationToken)
@@ -67,11 +70,11 @@ public sealed class SplashScreenService(AssetCacher cacher, AssetDownloader down
         }
     }
 
-    private static async Task<string?> RequestAddressAsync(CancellationToken cancellationToken)
+    private async Task<string?> RequestAddressAsync(CancellationToken cancellationToken)
     {
         var facade = ApiConnector.Instance ?? throw new InvalidOperationException("The backend facade is not running.");
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        limit.CancelAfter(AddressTimeoutMilliseconds);
+        limit.CancelAfter(AddressTimeout);
         var answer = new TaskCompletionSource<string?>(TaskCreationOptions.RunContinuationsAsynchronously);
         facade.GetSplashImageUrl((error, url) =>
         {

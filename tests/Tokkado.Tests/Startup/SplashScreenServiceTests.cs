@@ -5,6 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Internal;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Startup;
 using Tokkado.Startup.AssetLoader;
+using Tokkado.Testing;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -33,7 +34,8 @@ public sealed class SplashScreenServiceTests : IAsyncLifetime, IClassFixture<Fak
     public async Task InitializeAsync()
     {
         images = await FakeImageServer.StartAsync();
-        service = new SplashScreenService(new AssetCacher(h.Sdk.Paths.PersistentDataPath), new AssetDownloader());
+        // A loaded machine's loopback answer may outlast the five seconds, which these tests do not check.
+        service = new SplashScreenService(new AssetCacher(h.Sdk.Paths.PersistentDataPath), new AssetDownloader()) { AddressTimeout = HostSteps.HangLimit };
     }
 
     public async Task DisposeAsync()

@@ -110,8 +110,9 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
         Server.DropOutgoing = null;
         session.Send("after", true);
 
-        // A stall on a busy machine may cost another round of disconnect and reconnect; each ends connected again.
-        await DrainUntilAsync(() => Delivered().Contains("after"));
+        // A stall on a busy machine may cost another round of disconnect and reconnect, even after the last message;
+        // the calls are read once the last round has ended connected again.
+        await DrainUntilAsync(() => Delivered().Contains("after") && Calls.Items[^1] != "disconnect");
         Assert.Equal(["before", "after"], Delivered());
         Assert.Equal(["connect", "R:before", "R:after"], WithoutReconnections(Calls.Items));
         await Poll(() => session.Received.Count == 1);
