@@ -109,6 +109,9 @@ public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClien
         Assert.Equal(["connect"], Calls.Items);
         clock.Now += TimeSpan.FromMilliseconds(1);
         await CallsAreAsync("connect", "disconnect");
+        // The leave sent at the session time-out goes out on the connection the client opens again, so it is waited
+        // for: on a busy machine the reconnection may come later than the next step.
+        await Poll(() => Server.Connections.Count >= 2);
 
         clock.Now += TimeSpan.FromMilliseconds(290000 - 1);
         await Task.Delay(100);
