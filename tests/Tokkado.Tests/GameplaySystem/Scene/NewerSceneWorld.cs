@@ -54,7 +54,7 @@ internal sealed class NewerSceneWorld : IAsyncDisposable
         var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = OnlineSceneWorld.InitData });
         var matchmaker = new FakeMatchmaker(world.Api!) { MatchJson = MatchJson(rooms.RoomUrl) };
         var scene = new NewerSceneWorld(world, rooms, matchmaker);
-        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), $"The start-up never reached the menu; it stayed in \"{world.Scene}\" with {world.Dialogs.Length} dialogs up.");
         TextLookup.Current = new KeyTexts();
         GameLogicContainer.Instance = new GameLogicContainer().Add(0, scene.NewClient).Add(Table, scene.NewClient);
         return scene;
