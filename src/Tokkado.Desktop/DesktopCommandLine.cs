@@ -31,6 +31,14 @@ internal static class DesktopCommandLine
           -h, --help        show this help and exit
         """;
 
+    /// <summary>The options that take a number, each with its check and the usage error of a missing or bad one.</summary>
+    private static readonly (string Option, Func<string, bool> Valid, string Problem)[] NumberOptions =
+    [
+        ("--warm-up-frames", text => TryFrames(text, out _), "--warm-up-frames needs a whole number of frames, 0 or more."),
+        ("--time-scale", text => TryScale(text, out _), "--time-scale needs a number from 0.1 to 100."),
+        ("--max-frame-rate", text => TryFrameRate(text, out _), "--max-frame-rate needs a whole number of frames a second from 1 to 1000."),
+    ];
+
     /// <summary>Checks the arguments; prints help or the usage error.</summary>
     /// <returns>The exit code when the program should stop here (0 after help, 2 after a usage error), else none.</returns>
     public static int? Check(IReadOnlyList<string> args, TextWriter output, TextWriter error)
@@ -44,29 +52,11 @@ internal static class DesktopCommandLine
                 return 0;
             }
 
-            if (arg == "--warm-up-frames")
+            if (Array.Find(NumberOptions, o => o.Option == arg) is { Option: not null } number)
             {
-                if (i + 1 >= args.Count || !TryFrames(args[i + 1], out _))
+                if (i + 1 >= args.Count || !number.Valid(args[i + 1]))
                 {
-                    return Fail(error, "--warm-up-frames needs a whole number of frames, 0 or more.");
-                }
-
-                i++;
-            }
-            else if (arg == "--time-scale")
-            {
-                if (i + 1 >= args.Count || !TryScale(args[i + 1], out _))
-                {
-                    return Fail(error, "--time-scale needs a number from 0.1 to 100.");
-                }
-
-                i++;
-            }
-            else if (arg == "--max-frame-rate")
-            {
-                if (i + 1 >= args.Count || !TryFrameRate(args[i + 1], out _))
-                {
-                    return Fail(error, "--max-frame-rate needs a whole number of frames a second from 1 to 1000.");
+                    return Fail(error, number.Problem);
                 }
 
                 i++;
@@ -103,53 +93,23 @@ internal static class DesktopCommandLine
     }
 
     /// <summary>The game clock's speed from "--time-scale N" (checked by <see cref="Check"/>), else 1.</summary>
-    public static float TimeScale(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == "--time-scale" && TryScale(args[i + 1], out var scale))
-            {
-                return scale;
-            }
-        }
-
-        return 1f;
-    }
+    public static float TimeScale(IReadOnlyList<string> args) => ValueOf(args, "--time-scale") is { } text && TryScale(text, out var scale) ? scale : 1f;
 
     /// <summary>The frame rate after "--max-frame-rate N" (checked by <see cref="Check"/>), else 0 for none.</summary>
-    public static int MaximumFrameRate(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == "--max-frame-rate" && TryFrameRate(args[i + 1], out var rate))
-            {
-                return rate;
-            }
-        }
-
-        return 0;
-    }
+    public static int MaximumFrameRate(IReadOnlyList<string> args) => ValueOf(args, "--max-frame-rate") is { } text && TryFrameRate(text, out var rate) ? rate : 0;
 
     /// <summary>The frames after "--warm-up-frames N" (checked by <see cref="Check"/>), else 0.</summary>
-    public static long WarmUpFrames(IReadOnlyList<string> args)
-    {
-        for (var i = 0; i + 1 < args.Count; i++)
-        {
-            if (args[i] == "--warm-up-frames" && TryFrames(args[i + 1], out var frames))
-            {
-                return frames;
-            }
-        }
-
-        return 0;
-    }
+    public static long WarmUpFrames(IReadOnlyList<string> args) => ValueOf(args, "--warm-up-frames") is { } text && TryFrames(text, out var frames) ? frames : 0;
 
     /// <summary>The file after "--probe" (checked by <see cref="Check"/>: a development run's), else none.</summary>
-    public static string? ProbeFile(IReadOnlyList<string> args)
+    public static string? ProbeFile(IReadOnlyList<string> args) => ValueOf(args, "--probe");
+
+    /// <summary>The argument after the first <paramref name="option"/>, or none.</summary>
+    private static string? ValueOf(IReadOnlyList<string> args, string option)
     {
         for (var i = 0; i + 1 < args.Count; i++)
         {
-            if (args[i] == "--probe")
+            if (args[i] == option)
             {
                 return args[i + 1];
             }

@@ -11,16 +11,13 @@ namespace Tokkado.Startup;
 /// <remarks>Start calls on the main thread; they continue there.</remarks>
 public sealed class SplashScreenService(AssetCacher cacher, AssetDownloader downloader)
 {
-    /// <summary>How long the address request may take.</summary>
-    public const int AddressTimeoutMilliseconds = 5000;
-
     public SplashScreenService()
         : this(new AssetCacher(), new AssetDownloader())
     {
     }
 
-    /// <summary>How long the address request may take: <see cref="AddressTimeoutMilliseconds"/> unless set.</summary>
-    public TimeSpan AddressTimeout { get; init; } = TimeSpan.FromMilliseconds(AddressTimeoutMilliseconds);
+    /// <summary>How long the address request may take: five seconds unless set.</summary>
+    public TimeSpan AddressTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The splash as a sprite over the whole image, or none when there is no usable image.</summary>
     /// <exception cref="Network.KestryApiConnector.Nuvaro.ApiException">The address request failed.</exception>
