@@ -60,9 +60,17 @@ public sealed class AppPaths
     /// <summary>Removes folders made by <see cref="CreateTemporary"/> with all they hold; does nothing for others.</summary>
     public void DeleteTemporary()
     {
-        if (temporaryRoot is not null && Directory.Exists(temporaryRoot))
+        for (var attempt = 0; attempt < 3 && temporaryRoot is not null && Directory.Exists(temporaryRoot); attempt++)
         {
-            Directory.Delete(temporaryRoot, recursive: true);
+            try
+            {
+                Directory.Delete(temporaryRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A background writer (the sound cache, say) may still be adding a file; the next attempt takes it,
+                // and whatever is left goes when the process exits.
+            }
         }
     }
 

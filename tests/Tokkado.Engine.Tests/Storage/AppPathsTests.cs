@@ -28,4 +28,32 @@ public sealed class AppPathsTests
         given.DeleteTemporary();
         Assert.False(Directory.Exists(Path.GetDirectoryName(given.PersistentDataPath)));
     }
+
+    [Fact]
+    public async Task Removing_the_temporary_folders_while_a_background_writer_still_adds_files_does_not_throw()
+    {
+        var paths = AppPaths.CreateTemporary();
+        var folder = Path.Combine(paths.TemporaryCachePath, "sounds");
+        Directory.CreateDirectory(folder);
+        using var stop = new CancellationTokenSource();
+        var writer = Task.Run(() =>
+        {
+            for (var i = 0; !stop.IsCancellationRequested && i < 5000; i++)
+            {
+                try
+                {
+                    File.WriteAllBytes(Path.Combine(folder, i + ".clip"), [1, 2, 3]);
+                }
+                catch (IOException)
+                {
+                    // The folder went under it.
+                }
+            }
+        });
+        SpinWait.SpinUntil(() => Directory.EnumerateFiles(folder).Any());
+
+        paths.DeleteTemporary();
+        stop.Cancel();
+        await writer;
+    }
 }
