@@ -51,7 +51,23 @@ public sealed partial class Die : Component, IUpdatable
     public Image? highlightFrame { get; set; }
 
     /// <summary>The touch area; a touch rolls only while it is enabled.</summary>
-    public bool touchColliderEnabled { get; private set; }
+    public bool touchColliderEnabled
+    {
+        get;
+        private set
+        {
+            var opened = value && !field;
+            field = value;
+            if (opened)
+            {
+                TouchOpened?.Invoke();
+            }
+        }
+    }
+
+    /// <summary>Told each time the touch area opens: at once when the die is made touchable, or when the show that
+    /// held it back ends.</summary>
+    public event Action? TouchOpened;
 
     public bool touchState { get; private set; }
 

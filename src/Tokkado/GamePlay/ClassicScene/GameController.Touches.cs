@@ -88,7 +88,6 @@ public sealed partial class GameController : IUpdatable
             }
 
             die.SetTouchable(true, seat);
-            ProbeStates.MayRoll();
             return;
         }
 

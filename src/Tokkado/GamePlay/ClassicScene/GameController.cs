@@ -61,7 +61,16 @@ public sealed partial class GameController : Component, ITipLine
 
     public BoardManager board { get; set; } = null!;
 
-    public Die die { get; set; } = null!;
+    public Die die
+    {
+        get;
+        set
+        {
+            field = value;
+            // The roll prompt goes out when a touch can roll, not while the die's show still holds its touch area.
+            value.TouchOpened += () => ProbeStates.MayRoll();
+        }
+    } = null!;
 
     /// <summary>The end-of-match dialog; the scene builder makes it.</summary>
     public FinalDialog? finalDialog { get; set; }

@@ -7,7 +7,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 public sealed class DieTests
 {
     [Fact]
-    public void Seats_queued_in_a_row_are_flipped_in_order_and_the_touch_area_waits_for_the_show_to_end()
+    public void Seats_queued_in_a_row_are_flipped_in_order_and_the_touch_area_opens_and_says_so_once_the_show_ends()
     {
         using var fixture = new DieFixture();
         var die = fixture.Die;
@@ -22,6 +22,8 @@ public sealed class DieTests
         Assert.False(die.IsFlipping());
         Assert.Empty(die.dieShowQ);
 
+        var opened = 0;
+        die.TouchOpened += () => opened++;
         fixture.Host.Invoke(() =>
         {
             die.ShowRelatedDie(1);
@@ -30,6 +32,7 @@ public sealed class DieTests
         });
         Assert.True(die.IsFlipping());
         Assert.False(die.touchColliderEnabled);
+        Assert.Equal(0, opened);
 
         var shown = new List<DiceController?>();
         fixture.Host.RunUntil(() =>
@@ -43,6 +46,7 @@ public sealed class DieTests
         });
         Assert.Equal([dice[1], dice[2]], shown);
         Assert.True(die.touchColliderEnabled);
+        Assert.Equal(1, opened);
         Assert.Same(dice[1], die.frontDie);
         Assert.Same(dice[2], die.backDie);
         Assert.Same(die.frontDiceLoc, dice[2]!.Transform.Parent);

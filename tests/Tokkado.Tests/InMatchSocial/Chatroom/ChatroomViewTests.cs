@@ -36,18 +36,21 @@ public sealed class ChatroomViewTests(FakeBackendFixture fixture) : IClassFixtur
     public async Task A_message_forty_seconds_old_says_moments_ago_until_the_next_refresh_thirty_seconds_later_says_minutes()
     {
         await using var w = ChatroomWorld.Start(fixture.Backend);
+        // The server's clock stands at the line's own time until the test moves it, however slowly the machine runs.
+        var now = new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        ServerClock.Source = () => now;
         await w.StartRoomAsync();
         await w.LinesAsync(() => w.Room.SaysAsync("u2", "hello"), 1);
         var date = w.Host.Invoke(() => w.View._scrollHandler.GetActiveCellViews().Single()._messageCell._dateText);
         Assert.Equal("Just now", w.Host.Invoke(() => date.Text));
 
         // The loop's first refresh ran at set-up; the next one comes 30 s of game time after it.
-        ApiConnector.utcOffset += TimeSpan.FromSeconds(40);
+        now += TimeSpan.FromSeconds(40);
         w.Host.StepFrames(2);
         Assert.Equal("Just now", w.Host.Invoke(() => date.Text));
         // Nothing waits on a socket from here: plain frames, so a busy machine's slow frames cannot run out a wall clock.
         Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "Moments ago", 2000), "The 30 s refresh did not come.");
-        ApiConnector.utcOffset += TimeSpan.FromSeconds(30);
+        now += TimeSpan.FromSeconds(30);
         w.StepSeconds(25);
         Assert.Equal("Moments ago", w.Host.Invoke(() => date.Text));
         Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "{0} Minutes ago:1", 600), "The next refresh did not come.");
