@@ -6,14 +6,15 @@ namespace Tokkado.Desktop.Tests;
 /// up to the ceiling, only while the machine has processors to spare, so that a quiet machine is used whole and a
 /// loaded one is pushed no further than the floor.</summary>
 /// <remarks>Waiting collections start lowest rank first (the order <see cref="LongestFirst"/> gives). Above the floor
-/// one more starts at most every <see cref="Settle"/>: a program just started shows in the idle time only once it
-/// runs. Where the idle time cannot be read (no /proc/stat), no more than the floor run.</remarks>
+/// each start since the last look at the idle time counts as one processor taken from it: a program just started
+/// shows in the idle time only once it runs. Where the idle time cannot be read (no /proc/stat), no more than the
+/// floor run.</remarks>
 internal sealed class StartGate
 {
     /// <summary>How often a waiting collection looks again.</summary>
     private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>How long the idle time is measured over, and the least time between two starts above the floor.</summary>
+    /// <summary>How long the idle time is measured over.</summary>
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1);
 
     /// <summary>Idle processors the machine must have, over the last second, for one more collection above the floor:
@@ -23,7 +24,7 @@ internal sealed class StartGate
     private readonly Lock gate = new();
     private readonly SortedSet<int> waiting = [];
     private int running;
-    private DateTime lastAboveFloor = DateTime.MinValue;
+    private int startedSinceSample;
     private (DateTime At, long Idle, long Total)? lastSample;
     private double spare;
 
@@ -60,17 +61,12 @@ internal sealed class StartGate
                 return false;
             }
 
-            var aboveFloor = running >= Floor;
-            if (aboveFloor && (running >= Ceiling || spare < SpareNeeded || DateTime.UtcNow - lastAboveFloor < Settle))
+            if (running >= Floor && (running >= Ceiling || spare - startedSinceSample < SpareNeeded))
             {
                 return false;
             }
 
-            if (aboveFloor)
-            {
-                lastAboveFloor = DateTime.UtcNow;
-            }
-
+            startedSinceSample++;
             waiting.Remove(rank);
             running++;
             return true;
@@ -98,6 +94,7 @@ internal sealed class StartGate
         }
 
         lastSample = (now, counters.Idle, counters.Total);
+        startedSinceSample = 0;
     }
 
     /// <summary>The machine's idle and total processor time so far (in clock ticks), from the first line of
