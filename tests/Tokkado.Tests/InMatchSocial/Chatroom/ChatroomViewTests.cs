@@ -41,19 +41,22 @@ public sealed class ChatroomViewTests(FakeBackendFixture fixture) : IClassFixtur
         ServerClock.Source = () => now;
         await w.StartRoomAsync();
         await w.LinesAsync(() => w.Room.SaysAsync("u2", "hello"), 1);
-        var date = w.Host.Invoke(() => w.View._scrollHandler.GetActiveCellViews().Single()._messageCell._dateText);
-        Assert.Equal("Just now", w.Host.Invoke(() => date.Text));
+        // Read from the row that shows the line on each look: the list may bind the line to another row.
+        string Age() => w.Host.Invoke(() => string.Join(" | ", w.View._scrollHandler.GetActiveCellViews()
+            .Where(c => c._messageCell.Model?.Text == "hello").Select(c => c._messageCell._dateText.Text)));
+        string Seen() => $"the line's age reads \"{Age()}\" with {w.Host.Invoke(() => w.View.ViewModels.Count)} lines listed";
+        Assert.Equal("Just now", Age());
 
         // The loop's first refresh ran at set-up; the next one comes 30 s of game time after it.
         now += TimeSpan.FromSeconds(40);
         w.Host.StepFrames(2);
-        Assert.Equal("Just now", w.Host.Invoke(() => date.Text));
+        Assert.Equal("Just now", Age());
         // Nothing waits on a socket from here: plain frames, so a busy machine's slow frames cannot run out a wall clock.
-        Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "Moments ago", 2000), "The 30 s refresh did not come.");
+        Assert.True(w.Host.StepUntil(() => Age() == "Moments ago", 2000), "The 30 s refresh did not come: " + Seen());
         now += TimeSpan.FromSeconds(30);
         w.StepSeconds(25);
-        Assert.Equal("Moments ago", w.Host.Invoke(() => date.Text));
-        Assert.True(w.Host.StepUntil(() => w.Host.Invoke(() => date.Text) == "{0} Minutes ago:1", 600), "The next refresh did not come.");
+        Assert.Equal("Moments ago", Age());
+        Assert.True(w.Host.StepUntil(() => Age() == "{0} Minutes ago:1", 600), "The next refresh did not come: " + Seen());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ using Tokkado.MenuShell.DialogManager;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using ChatHub = Tokkado.InMatchSocial.ChatSystem.ChatSystem;
 
 namespace Tokkado.Tests.InMatchSocial.Reporting;
@@ -42,7 +43,13 @@ internal sealed class ReportPanelWorld : IAsyncDisposable
 
     public static async Task<ReportPanelWorld> StartAsync(FakeBackendFixture fixture, string configuration)
     {
-        var harness = new FacadeHarness(fixture.Backend, s => s with { ReportRetryWait = _ => Task.CompletedTask });
+        // A loaded machine's slow configuration answer is not taken for a lost one: a retried load would count twice.
+        var harness = new FacadeHarness(fixture.Backend, s => s with
+        {
+            ReportRetryWait = _ => Task.CompletedTask,
+            ReportConfigurationTimeoutSeconds = (int)HostSteps.HangLimit.TotalSeconds,
+            ReportFirstConfigurationTimeoutSeconds = (int)HostSteps.HangLimit.TotalSeconds,
+        });
         var gateway = await ReportGatewayHarness.StartAsync(harness, Key);
         gateway.ConfigurationBody = configuration;
         return new ReportPanelWorld(harness, gateway);
