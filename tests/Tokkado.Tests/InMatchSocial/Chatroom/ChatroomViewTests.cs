@@ -44,7 +44,8 @@ public sealed class ChatroomViewTests(FakeBackendFixture fixture) : IClassFixtur
         // Read from the row that shows the line on each look: the list may bind the line to another row.
         string Age() => w.Host.Invoke(() => string.Join(" | ", w.View._scrollHandler.GetActiveCellViews()
             .Where(c => c._messageCell.Model?.Text == "hello").Select(c => c._messageCell._dateText.Text)));
-        string Seen() => $"the line's age reads \"{Age()}\" with {w.Host.Invoke(() => w.View.ViewModels.Count)} lines listed";
+        string Seen() => w.Host.Invoke(() => $"the line's age reads \"{Age()}\" with {w.View.ViewModels.Count} lines listed at {w.Host.Time.Time:0.0} s of game time, "
+            + $"the refresh loop {(w.View.TimesLoopRunning ? "running" : "stopped")}, the view {(w.View.GameObject.ActiveInHierarchy ? "shown" : "hidden")}");
         Assert.Equal("Just now", Age());
 
         // The loop's first refresh ran at set-up; the next one comes 30 s of game time after it.
