@@ -36,7 +36,8 @@ public sealed class ChatroomViewTests(FakeBackendFixture fixture) : IClassFixtur
     public async Task A_message_forty_seconds_old_says_moments_ago_until_the_next_refresh_thirty_seconds_later_says_minutes()
     {
         await using var w = ChatroomWorld.Start(fixture.Backend);
-        // The server's clock stands at the line's own time until the test moves it, however slowly the machine runs.
+        // A line is dated by the server's clock when it arrives; that clock stands still until the test moves it,
+        // however slowly the machine runs.
         var now = new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
         ServerClock.Source = () => now;
         await w.StartRoomAsync();
