@@ -176,20 +176,21 @@ public sealed class EndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFix
                 ServerServices.Instance.Request<bool>(MethodType.BLOCK_PLAYER, "u2", _ => ends.Add("answered"), ends.Add, true, 60000);
             });
             Assert.True(h.StepUntil(() => api.RequestsOf("BLOCK_PLAYER").Count == kill + 1, 2000));
+            // The client stays down until the server takes connections again, so the request below meets it down.
+            server.RefuseAll = true;
             await server.Connections[^1].CloseAsync(CloseReason.Forced);
             Assert.True(h.StepUntil(() => ends.Count == 3 * (kill + 1), 2000));
             // The game's own requests on a new connection (the friend lists) may still wait for their answers.
             Assert.Empty(OwnCallBacks());
 
-            if (!h.Facade.IsConnectedEventPush)
-            {
-                var atOnce = new List<string>();
-                h.Host.Invoke(() => ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => atOnce.Add("answered"), atOnce.Add, false, 0));
-                Assert.Equal(["Request timed out (english)"], atOnce);
-                Assert.Empty(OwnCallBacks());
-            }
+            Assert.True(h.StepUntil(() => !h.Facade.IsConnectedEventPush, 2000), "The client did not see its connection go.");
+            var atOnce = new List<string>();
+            h.Host.Invoke(() => ServerServices.Instance.Request<JObject>(MethodType.GET_PROFILE, string.Empty, _ => atOnce.Add("answered"), atOnce.Add, false, 0));
+            Assert.Equal(["Request timed out (english)"], atOnce);
+            Assert.Empty(OwnCallBacks());
 
-            Assert.True(h.StepUntil(() => h.Facade.IsConnectedEventPush && server.Connections.Count == kill + 2, 3000));
+            server.RefuseAll = false;
+            Assert.True(h.StepUntil(() => h.Facade.IsConnectedEventPush && server.Connections.Count == kill + 2, 20000), "The client did not connect again.");
         }
 
         api.Answer("GET_PROFILE", """{"userId":"fresh"}""");
