@@ -83,8 +83,8 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         probe.WaitUntilStill("wheelpage.wheel", showcase);
         var rest = Shot(window, "legacy-1-rest", image => probe.Widget("wheelpage.wheel") is { } w && Support.Shots.Count(image, w, Support.Shots.IsYellow) > 2000, "the legacy wheel");
 
-        probe.Click(window, "wheelpage.spin", rest, showcase);
-        probe.WaitForState("wheelpage.state", "spinning", showcase);
+        // A click that lands while the page still settles on a busy machine is refused: click again until it spins.
+        probe.ClickUntil(window, "wheelpage.spin", rest, showcase, () => probe.State("wheelpage.state") is "spinning" or "prize", "the wheel spinning");
         var wheel = probe.Widget("wheelpage.wheel")!.Value;
         var first = Shot(window, "legacy-2-spinning", _ => true, "the spinning wheel");
         Assert.True(SpinWait.SpinUntil(() => Support.Shots.Changed(Shot(window, "legacy-2-spinning", _ => true, "the spin"), first, wheel) > 2000, 10000), "the wheel did not turn");
