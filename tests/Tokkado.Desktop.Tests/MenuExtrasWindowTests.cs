@@ -11,11 +11,9 @@ namespace Tokkado.Desktop.Tests;
 /// promotion (its reward counted up, its address handed to the system's opener) and opens the book on its poem and
 /// shares it.</summary>
 /// <remarks>The system's opener is a stand-in script on the program's path that writes down what it was given. The
-/// screenshots go to the notes folder when it exists ("/work/notes/shots/129"), else beside the tests.</remarks>
+/// screenshots stay beside the tests, under "screenshots".</remarks>
 public sealed class MenuExtrasWindowTests
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/129").FullName : AppContext.BaseDirectory;
-
     [WindowFact]
     public async Task The_fish_the_promotion_and_the_book_of_poems_in_one_menu()
     {
@@ -87,7 +85,7 @@ public sealed class MenuExtrasWindowTests
         Shot(win, "8-book-shared");
         var picture = Support.Shots.Read(shared);
         Assert.Equal((900, 1920), (picture.Width, picture.Height));
-        File.Copy(shared, Path.Combine(Shots, "menu-extras-9-shared-picture.png"), overwrite: true);
+        File.Copy(shared, Support.Shots.Beside("menu-extras-9-shared-picture.png"), overwrite: true);
         X11.RequestClose(win);
         Assert.Equal(0, game.WaitForExit());
     }
@@ -112,5 +110,5 @@ public sealed class MenuExtrasWindowTests
 
     private static bool IsTeal(byte r, byte g, byte b) => r < 90 && g > 160 && b > 160;
 
-    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Path.Combine(Shots, "menu-extras-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Support.Shots.Beside("menu-extras-" + name + ".png"));
 }

@@ -9,11 +9,9 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The new-year fish against the loopback fake backend, whose remote settings hold an event running now: the
 /// feed popup opens by itself over the menu, the player feeds the fish with the mouse and it grows, then closes the
 /// popup and the fish swims back onto its button.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/129"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests, under "screenshots".</remarks>
 public sealed class NoroozFishWindowTests : IDisposable
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/129").FullName : AppContext.BaseDirectory;
-
     private readonly string folder = Directory.CreateTempSubdirectory("tokkado-fish-window-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -58,5 +56,5 @@ public sealed class NoroozFishWindowTests : IDisposable
 
     private static bool IsOrange(byte r, byte g, byte b) => r > 200 && g is > 60 and < 180 && b < 100;
 
-    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Path.Combine(Shots, "fish-" + name + ".png"));
+    private static ImageResult Shot(ulong window, string name) => Support.Shots.Take(window, Support.Shots.Beside("fish-" + name + ".png"));
 }

@@ -8,11 +8,9 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The wheel of fortune against the loopback fake backend, driven with the mouse: the menu's shortcut shows
 /// with its ticket badge; the premium wheel spins to the server's slot, its prize dialog's "OK" flies the coins into
 /// the counter and the panel turns to the free wheel, which spins too. The legacy page of the showcase spins once.</summary>
-/// <remarks>The screenshots go to the notes folder when it exists ("/work/notes/shots/118"), else beside the tests.</remarks>
+/// <remarks>The screenshots stay beside the tests, under "screenshots".</remarks>
 public sealed class WheelOfFortuneWindowTests : IDisposable
 {
-    private static readonly string Shots = Directory.Exists("/work/notes") ? Directory.CreateDirectory("/work/notes/shots/118").FullName : AppContext.BaseDirectory;
-
     /// <summary>The fake backend's signed-in player.</summary>
     private const string Player = "user-1";
 
@@ -112,7 +110,7 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
     /// <summary>Takes shots until the condition holds (failing after 40 s); the last one.</summary>
     private static ImageResult Shot(ulong window, string name, Func<ImageResult, bool> done, string what)
     {
-        var path = Path.Combine(Shots, "wheel-" + name + ".png");
+        var path = Support.Shots.Beside("wheel-" + name + ".png");
         ImageResult image = null!;
         Assert.True(SpinWait.SpinUntil(() => done(image = Support.Shots.Take(window, path)), 40000), $"{what} was not drawn (screenshot {path})");
         return image;
