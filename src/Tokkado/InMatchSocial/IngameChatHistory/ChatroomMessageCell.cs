@@ -65,6 +65,11 @@ public sealed class ChatroomMessageCell : Component
         _content.AnchoredPosition = _content.AnchoredPosition with { Y = height / 2 };
         _topColorImage.Color = model.MessageColor;
         _background.Color = model.MessageColor;
+        if (_tail.GetComponent<Image>() is { } tail)
+        {
+            tail.Color = model.MessageColor;
+        }
+
         _textText.Text = model.Text;
         UpdateTimeText();
         if (showRight && PieceDatabase.Instance is { } pieces)
