@@ -26,7 +26,7 @@ internal static class MatchAllocationBenchmark
         var stats = match.Host.FrameStats;
         PlayMatches(match, warmup);
         stats.Reset();
-        using var sampler = args.Contains("--types") ? new AllocationTypeSampler() : null;
+        using var sampler = args.Contains("--types") ? new AllocationTypeSampler(match.Host) : null;
         PlayMatches(match, matches);
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{matches} matches of four bots (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));

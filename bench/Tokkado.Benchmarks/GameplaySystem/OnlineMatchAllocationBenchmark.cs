@@ -64,7 +64,7 @@ internal static class OnlineMatchAllocationBenchmark
         }
 
         host.FrameStats.Reset();
-        using var sampler = args.Contains("--types") ? new AllocationTypeSampler() : null;
+        using var sampler = args.Contains("--types") ? new AllocationTypeSampler(host) : null;
         for (var played = warmup; played < warmup + matches; played++)
         {
             await PlayAsync(world, rooms, matchmaker, kinds, seed + played, pieces);

@@ -26,7 +26,7 @@ internal static class DirectConversationFrameBenchmark
         var screen = DirectConversationScreen.Open(host, Messages);
         var scroller = new RecycleListScroller(screen.Scroll, () => screen.Panel.List!.Controller.FirstVisibleIndex);
         scroller.Run(host, warmup);
-        using var sampler = args.Contains("--types") ? new AllocationTypeSampler() : null;
+        using var sampler = args.Contains("--types") ? new AllocationTypeSampler(host) : null;
         var (times, allocated) = RecycleListFrameBenchmark.Measure(scroller, host, frames);
         RecycleListFrameBenchmark.Report(string.Create(CultureInfo.InvariantCulture, $"direct conversation of {Messages} messages, {scroller.Rebinds} rebinds"), times, allocated);
         foreach (var (type, samples) in sampler?.Top(12) ?? [])
