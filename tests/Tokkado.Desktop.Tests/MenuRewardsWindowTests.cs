@@ -68,10 +68,11 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
 
         Assert.True(await rewards.PushGiftAsync(Me, FakeMenuRewards.Gift("g1", "kim", FakeMenuRewards.Item(8, 120, 1), FakeMenuRewards.Item(0, 3))));
         Rest(game, "menu.gift", "5-gift-button");
-        game.Click("menu.gift");
+        // Each press below opens or closes a panel that slides or scales in, and a press on a panel still moving
+        // misses it: it is pressed again until its outcome shows.
+        game.ClickUntil("menu.gift", () => game.Find("gift.collect") is not null, "the gift popup");
         Rest(game, "gift.collect", "6-gift-popup");
-        game.Click("gift.collect");
-        game.WaitUntil(() => game.Find("gift.collect") is null && rewards.GiftsOf(Me).Count == 0, "the gift to be collected");
+        game.ClickUntil("gift.collect", () => game.Find("gift.collect") is null && rewards.GiftsOf(Me).Count == 0, "the gift to be collected");
         game.WaitUntil(() => game.Find("menu.gift") is null, "the gift button to go");
         // The grant settles under the loading page, which takes the touches meanwhile.
         game.WaitForState("loading", "off");
@@ -81,17 +82,16 @@ public sealed class MenuRewardsWindowTests : IAsyncLifetime
         game.ClickUntil("menu.shop", () => game.Find("shop.list.coins") is not null, "the shop");
         game.WaitUntilStill("shop.list.coins");
         Rest(game, "shop.coins.free", "9-shop");
-        game.Click("shop.coins.free");
+        game.ClickUntil("shop.coins.free", () => game.Find("freecoin.giftcode") is not null, "the free-coin panel");
         Rest(game, "freecoin.giftcode", "10-free-coin-panel");
-        game.Click("freecoin.giftcode");
+        game.ClickUntil("freecoin.giftcode", () => game.Find("freecoin.giftcode.field") is not null, "the gift code form");
         Rest(game, "freecoin.giftcode.field", "11-gift-code-form");
         game.Click("freecoin.giftcode.field");
         game.TypeRemapped("GIFT۴۲");
         game.ClickUntil("freecoin.giftcode.redeem", () => api.RequestsOf("REDEEM_CODE").Count > 0, "the code's redeem request");
         Assert.Equal("GIFT42", (string?)api.RequestsOf("REDEEM_CODE")[0]["data"]);
         Rest(game, "dialog.button.1", "12-redeemed");
-        game.Click("dialog.button.1");
-        game.WaitUntil(() => game.Find("dialog.button.1") is null, "the reward dialog to close");
+        game.ClickUntil("dialog.button.1", () => game.Find("dialog.button.1") is null, "the reward dialog to close");
         game.Shot("13-reward-closed");
 
         game.Close();
