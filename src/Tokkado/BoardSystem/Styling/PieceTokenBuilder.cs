@@ -22,16 +22,27 @@ public static class PieceTokenBuilder
         styler.Cosmetics = PieceCosmetics.Instance;
         if (bloom)
         {
-            styler.Bloom = UiKit.Picture(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale, Palette.TeamLight(seat));
+            styler.Bloom = UiKit.Picture(node, "Bloom", art.Glow, new Vector2(0, 10), new Vector2(150, 150) * scale);
             styler.Bloom.GameObject.SetActive(false);
         }
 
-        styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale, Palette.Team(seat));
-        styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame, new Vector2(0, 8) * scale, new Vector2(76, 76) * scale, Palette.Team(seat));
+        styler.Background = UiKit.Picture(node, "Shadow", art.PieceShadow, new Vector2(0, -18) * scale, new Vector2(78, 40) * scale);
+        styler.Shape = UiKit.Picture(node, "Shape", defaults?.defaultPieceFrame, new Vector2(0, 8) * scale, new Vector2(76, 76) * scale);
         styler.Sigil = UiKit.Picture(node, "Sigil", defaults?.defaultPieceSigil, new Vector2(0, 8) * scale, new Vector2(44, 44) * scale, Palette.FrameYellow);
-        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -16) * scale, new Vector2(22, 22) * scale, Palette.TeamLight(seat));
+        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -16) * scale, new Vector2(22, 22) * scale);
         styler.Gem.Enabled = false;
+        Seat(styler, seat);
         styler.SetStyle(new PieceStyleConfig(seat));
         return styler;
+    }
+
+    /// <summary>Gives a built token the colours of a seat, as a list row does that shows each sender's token.</summary>
+    public static void Seat(PieceStyler styler, int seat)
+    {
+        ArgumentNullException.ThrowIfNull(styler);
+        styler.Bloom?.Color = Palette.TeamLight(seat);
+        styler.Background.Color = Palette.Team(seat);
+        styler.Shape.Color = Palette.Team(seat);
+        styler.Gem.Color = Palette.TeamLight(seat);
     }
 }

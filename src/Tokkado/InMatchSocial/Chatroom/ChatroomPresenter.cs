@@ -156,7 +156,7 @@ public sealed class ChatroomPresenter : Component
 
     public void OnMessageReceiveAction(string? text, string? senderId, int sequence) =>
         ShowEntry(senderId, sequence, profile => new ChatroomMessageModel(profile.userId ?? string.Empty, profile.username ?? string.Empty,
-            ColorSetter.getTeamColor(profile.teamIndex), text ?? string.Empty, profile.shape, profile.sigil, profile.gem, profile.specialPiece, ServerClock.UtcNow));
+            ColorSetter.getTeamColor(profile.teamIndex), profile.teamIndex, text ?? string.Empty, profile.shape, profile.sigil, profile.gem, profile.specialPiece, ServerClock.UtcNow));
 
     public void OnPlayerJoinAction(string? userId, int sequence) =>
         ShowEntry(userId, sequence, profile => new ChatroomUpdateModel(profile.userId ?? string.Empty, profile.username ?? string.Empty,

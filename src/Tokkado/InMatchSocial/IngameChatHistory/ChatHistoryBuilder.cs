@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -112,9 +113,12 @@ public static class ChatHistoryBuilder
         cell._tail = tail.GameObject;
         var piece = Ui.Object("Piece", rect, new Vector2((rowWidth / 2) - 45, -50), new Vector2(80, 80), new Vector2(0.5f, 0.5f));
         cell._piece = piece.GameObject;
-        cell._shapeImage = Picture(piece, "Shape");
-        cell._sigilImage = Picture(piece, "Sigil");
-        cell._gemsImage = Picture(piece, "Gem");
+        cell._token = PieceTokenBuilder.Build(piece, "Token", 0, 1f, bloom: false);
+        foreach (var part in cell._token.GameObject.GetComponentsInChildren<Image>())
+        {
+            part.RaycastTarget = false;
+        }
+
         return cell;
     }
 
@@ -124,14 +128,6 @@ public static class ChatHistoryBuilder
         var cell = rect.GameObject.AddComponent<ChatroomUpdateCell>();
         cell._text = UiKit.Label(rect, string.Empty, new Vector2(rowWidth, 40), 24f, Palette.TextDim);
         return cell;
-    }
-
-    private static Image Picture(RectTransform parent, string name)
-    {
-        var image = Ui.Object(name, parent, Vector2.Zero, new Vector2(80, 80)).Add<Image>();
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return image;
     }
 
     private static RectTransform Stretched(RectTransform parent, string name)

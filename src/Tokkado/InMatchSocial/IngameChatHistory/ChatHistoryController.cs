@@ -109,7 +109,7 @@ public sealed class ChatHistoryController : Component
         }
 
         _viewModels.Add(new ChatroomMessageModel(participant.userId ?? string.Empty, participant.username ?? string.Empty, ColorSetter.getTeamColor(participant.teamIndex),
-            text ?? string.Empty, participant.shape, participant.sigil, participant.gem, participant.specialPiece, ServerClock.UtcNow));
+            participant.teamIndex, text ?? string.Empty, participant.shape, participant.sigil, participant.gem, participant.specialPiece, ServerClock.UtcNow));
         Reload();
     }
 

@@ -35,7 +35,7 @@ public sealed class ChatHistoryRow : Component, IRecycleScrollItem<ChatroomItemV
         if (message is not null)
         {
             var items = _scroller._data;
-            _ = _messageCell.Initialize(message, ChatroomGrouping.ShowRight(items, index), ChatroomGrouping.ShowTop(items, index));
+            _messageCell.Initialize(message, ChatroomGrouping.ShowRight(items, index), ChatroomGrouping.ShowTop(items, index));
         }
         else
         {

@@ -11,8 +11,8 @@ public enum EnmChatroomUpdateType
 /// <summary>A line of a chat list: who it is about and the colour of their team.</summary>
 public abstract record ChatroomItemView(string UserId, string Username, Color MessageColor);
 
-/// <summary>A message of a chat list with the sender's piece look and its UTC arrival time.</summary>
-public sealed record ChatroomMessageModel(string UserId, string Username, Color MessageColor, string Text, int Shape, int Sigil, int? Gems, int SpecialPiece, DateTime Date)
+/// <summary>A message of a chat list with the sender's seat, piece look and UTC arrival time.</summary>
+public sealed record ChatroomMessageModel(string UserId, string Username, Color MessageColor, int Seat, string Text, int Shape, int Sigil, int? Gems, int SpecialPiece, DateTime Date)
     : ChatroomItemView(UserId, Username, MessageColor);
 
 /// <summary>A player joining or leaving.</summary>

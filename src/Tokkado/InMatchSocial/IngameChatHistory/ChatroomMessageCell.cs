@@ -1,11 +1,11 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc;
-using Tokkado.Shop;
 
 namespace Tokkado.InMatchSocial.IngameChatHistory;
 
@@ -36,11 +36,8 @@ public sealed class ChatroomMessageCell : Component
 
     public GameObject _piece { get; set; } = null!;
 
-    public Image _shapeImage { get; set; } = null!;
-
-    public Image _sigilImage { get; set; } = null!;
-
-    public Image _gemsImage { get; set; } = null!;
+    /// <summary>The sender's token, drawn as the boards draw it in the sender's seat colour.</summary>
+    public PieceStyler _token { get; set; } = null!;
 
     /// <summary>Height of the top part (name and colour bar).</summary>
     public float TopPartHeight { get; set; } = 40f;
@@ -49,7 +46,7 @@ public sealed class ChatroomMessageCell : Component
 
     public float GetHeight(bool showTop) => showTop ? BASE_SIZE + TOP_PADDING : BASE_SIZE - TopPartHeight;
 
-    public async Task Initialize(ChatroomMessageModel model, bool showRight, bool showTop)
+    public void Initialize(ChatroomMessageModel model, bool showRight, bool showTop)
     {
         ArgumentNullException.ThrowIfNull(model);
         Model = model;
@@ -72,14 +69,10 @@ public sealed class ChatroomMessageCell : Component
 
         _textText.Text = model.Text;
         UpdateTimeText();
-        if (showRight && PieceDatabase.Instance is { } pieces)
+        if (showRight)
         {
-            _shapeImage.Sprite = model.SpecialPiece < 1 ? await pieces.GetFrame(model.Shape) : await pieces.GetSpecialPiece(model.SpecialPiece);
-            _sigilImage.Sprite = await pieces.GetSigil(model.Sigil);
-            _sigilImage.GameObject.SetActive(model.SpecialPiece == 0);
-            var gem = model.Gems is { } g and not 0;
-            _gemsImage.Sprite = gem ? await pieces.GetGem(model.Gems!.Value) : null;
-            _gemsImage.GameObject.SetActive(gem);
+            PieceTokenBuilder.Seat(_token, model.Seat);
+            _token.SetStyle(new PieceStyleConfig(model.Seat, model.Shape, model.Sigil, model.Gems ?? 0, model.SpecialPiece));
         }
     }
 

@@ -51,7 +51,7 @@ public sealed class ChatHistoryTests : IDisposable
         }, args);
     }
 
-    private static ChatroomMessageModel Message(string user) => new(user, user, Color.White, "hi", 0, 0, null, 0, Now);
+    private static ChatroomMessageModel Message(string user) => new(user, user, Color.White, 0, "hi", 0, 0, null, 0, Now);
 
     private static ChatroomUpdateModel Left(string user) => new(user, user, Color.White, EnmChatroomUpdateType.Leave);
 
@@ -131,6 +131,8 @@ public sealed class ChatHistoryTests : IDisposable
         Assert.Equal([208f, 138f, 70f], rows.Select(r => r.Height));
         Assert.Equal(("<b>Bot</b>", true, false), (rows[0]._messageCell._usernameText.Text, rows[0]._messageCell._topPart.ActiveSelf, rows[0]._messageCell._piece.ActiveSelf));
         Assert.Equal((false, true), (rows[1]._messageCell._topPart.ActiveSelf, rows[1]._messageCell._piece.ActiveSelf));
+        // The sender's token is drawn in the sender's seat colour, as on the board.
+        Assert.Equal(Palette.Team(1), rows[1]._messageCell._token.Shape.Color);
         Assert.Equal("<color=#" + ColorSetter.ColorToCode(ColorSetter.getTeamColor(1)) + ">\u2039b\u203ABot\u2039/b\u203A</color> left the game", rows[2]._updateCell._text.Text);
 
         host.Invoke(() => history._inputField.Text = "well\nplayed");
