@@ -107,9 +107,11 @@ public sealed partial class TournamentWindowTests
         var cup = "dialog.tournament.cup." + N(layer);
         probe.WaitForWidget(cup, game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.intro.trophy") is null, 30000), "the win intro stayed\n" + game.Output);
-        probe.WaitUntilStill(cup, game);
+        // The dialog's countdown may take it away right after the shot on a busy machine: the cup is looked for
+        // where it came to rest.
+        var cupAt = probe.WaitUntilStill(cup, game);
         var dialog = RoadShot(window, shot + "-dialog");
-        Assert.True(Shots.Count(dialog, probe.Widget(cup)!.Value, (r, g, _) => r > 150 && g > 90) > 500, "the end dialog shows no cup");
+        Assert.True(Shots.Count(dialog, cupAt, (r, g, _) => r > 150 && g > 90) > 500, "the end dialog shows no cup");
         tournament.WinStageAsync("user-1", layer).GetAwaiter().GetResult();
         probe.WaitForScene("newMenuScene", game, 60);
     }

@@ -30,7 +30,7 @@ internal static class Poll
     /// into place has come to rest); looks again until it has, at most for a fifth of a minute, and gives the last
     /// read.</summary>
     /// <remarks>Nothing is reported while a frame is drawn, so on a machine busier than its processors, where one
-    /// frame can outlast a quarter of a second, the quiet time grows with the load, up to two seconds.</remarks>
+    /// frame can outlast a quarter of a second, the quiet time grows with the load, up to a second.</remarks>
     public static bool Steady<T>(Func<T> read, out T value)
     {
         ArgumentNullException.ThrowIfNull(read);
@@ -67,6 +67,6 @@ internal static class Poll
             // No load to read: the quiet time of an idle machine.
         }
 
-        return TimeSpan.FromMilliseconds(250 * Math.Clamp(busy, 1, 8));
+        return TimeSpan.FromMilliseconds(250 * Math.Clamp(busy, 1, 4));
     }
 }

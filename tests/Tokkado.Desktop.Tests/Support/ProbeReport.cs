@@ -67,8 +67,8 @@ internal sealed class ProbeReport : IDisposable
     }
 
     /// <summary>Waits until the widget shows and has not moved for a quarter of a second or longer on a busy machine
-    /// (a panel or card that slides or scales in has come to rest).</summary>
-    public void WaitUntilStill(string name, ProgramProcess program) =>
+    /// (a panel or card that slides or scales in has come to rest), and gives its rectangle.</summary>
+    public (int X, int Y, int W, int H) WaitUntilStill(string name, ProgramProcess program) =>
         UntilSteady(() => WaitForWidget(name, program), $"the widget \"{name}\" to come to rest", program);
 
     /// <summary>Waits until the state line shows and has not changed for a quarter of a second or longer on a busy
