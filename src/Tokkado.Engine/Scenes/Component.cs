@@ -32,6 +32,7 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    internal bool held;
     internal bool running;
     internal bool destroyed;
     internal int updateSlot = -1;
@@ -222,7 +223,7 @@ public abstract class Component
         copy.destroyTokenSource = null;
         copy.routines = null;
         copy.isAlive = null;
-        copy.awoken = copy.started = copy.startQueued = copy.running = copy.destroyed = false;
+        copy.awoken = copy.started = copy.startQueued = copy.held = copy.running = copy.destroyed = false;
         copy.updateSlot = copy.lateUpdateSlot = -1;
         return copy;
     }
