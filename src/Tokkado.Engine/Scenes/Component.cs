@@ -186,6 +186,17 @@ public abstract class Component
         return Host.Dispatcher.Post(action, isAlive);
     }
 
+    /// <summary>Queues work as an item of the host's work spread over frames (<see cref="EngineHost.FrameWork"/>),
+    /// dropped if this component is destroyed before it runs.</summary>
+    /// <remarks>Main thread only. Items run in the order they were queued, from the next frame on.</remarks>
+    public Task QueueFrameWork(string name, Action work) => Host.FrameWork.Enqueue(name, () =>
+    {
+        if (!destroyed)
+        {
+            work();
+        }
+    });
+
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy()
     {

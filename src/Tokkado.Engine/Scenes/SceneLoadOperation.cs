@@ -26,6 +26,12 @@ public sealed class SceneLoadOperation
 
     internal IEnumerator? Steps { get; set; }
 
+    /// <summary>Every step ran.</summary>
+    internal bool Built { get; set; }
+
+    /// <summary>A load in steps made its scene the active one and let its components start.</summary>
+    internal bool Started { get; set; }
+
     public bool IsDone => completion.Task.IsCompleted;
 
     /// <summary>The loaded scene once done.</summary>

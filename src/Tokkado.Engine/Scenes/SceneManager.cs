@@ -81,12 +81,13 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(name, mode, false);
 
     /// <summary>Queues a single load whose builder's steps run over frames, up to <see cref="StepBudget"/> a frame,
-    /// while the loaded scenes stay up, drawn and running; once the last step ran they are replaced as by a single
-    /// load and the operation completes.</summary>
+    /// while the loaded scenes stay up, drawn and running. Once the last step ran the new scene becomes the active
+    /// one and its components start, still hidden; in the next frame the scenes it replaces are destroyed
+    /// as by a single load, it shows, and the operation completes.</summary>
     /// <remarks>Until then the new scene's canvases and sprites are neither laid out, drawn nor hit, and loads
     /// queued behind it wait. Objects made between steps go to the active scene, which the load replaces. The
-    /// scenes it replaces are destroyed after the new scene woke, so it suits a scene that does not share scene
-    /// singletons with them (a loading screen before the scene it hands over to).</remarks>
+    /// scenes it replaces are destroyed after the new scene woke and started, so it suits a scene that does not
+    /// share scene singletons with them (a loading screen before the scene it hands over to).</remarks>
     public SceneLoadOperation LoadSceneInStepsAsync(string name) => Queue(name, LoadSceneMode.Single, true);
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
@@ -160,7 +161,7 @@ public sealed class SceneManager
 
     /// <summary>While a build runs, and until a load in steps is done with its scene's components, they wait to
     /// start.</summary>
-    internal bool HoldsStart(Component c) => building is not null || (inSteps is not null && c.GameObject.Scene == inSteps.Scene);
+    internal bool HoldsStart(Component c) => building is not null || (inSteps is { Built: false } && c.GameObject.Scene == inSteps.Scene);
 
     /// <summary>Runs queued loads; called by the host at the start of a frame.</summary>
     internal void ProcessPending()
@@ -235,47 +236,71 @@ public sealed class SceneManager
     }
 
     /// <summary>Runs steps until the build is done or the real time reaches the end; true once the load ended.</summary>
+    /// <remarks>A load in steps ends a frame after its components started: in the frame after the last step (or in
+    /// its own, if the budget is left) the new scene becomes the active one and its components start while it is
+    /// still hidden, so their start and its first drawing fall in two frames.</remarks>
     private bool RunSteps(SceneLoadOperation op, double end)
     {
         var scene = op.Scene!;
-        var more = false;
-        Exception? error = null;
-        building = scene;
-        try
+        var stepped = !op.Built;
+        if (stepped)
         {
-            do
+            var more = false;
+            Exception? error = null;
+            building = scene;
+            try
             {
-                more = op.Steps!.MoveNext();
+                do
+                {
+                    more = op.Steps!.MoveNext();
+                }
+                while (more && host.Time.RealtimeSinceStartup < end);
             }
-            while (more && host.Time.RealtimeSinceStartup < end);
-        }
-        catch (Exception e)
-        {
-            error = e;
-        }
-        finally
-        {
-            building = null;
+            catch (Exception e)
+            {
+                error = e;
+            }
+            finally
+            {
+                building = null;
+            }
+
+            if (more)
+            {
+                return false;
+            }
+
+            if (error is not null)
+            {
+                inSteps = null;
+                if (op.InSteps)
+                {
+                    // The scenes it would have replaced stay up; the half-built one goes.
+                    UnloadScene(scene);
+                }
+
+                Fail(op, error);
+                return true;
+            }
+
+            op.Built = true;
         }
 
-        if (more)
+        if (op.InSteps && !op.Started)
         {
+            // A frame whose budget the last steps spent leaves the start to the next one.
+            if (stepped && host.Time.RealtimeSinceStartup >= end)
+            {
+                return false;
+            }
+
+            op.Started = true;
+            SetActiveScene(scene);
+            host.Loop.ReleaseHeld();
             return false;
         }
 
         inSteps = null;
-        if (error is not null)
-        {
-            if (op.InSteps)
-            {
-                // The scenes it would have replaced stay up; the half-built one goes.
-                UnloadScene(scene);
-            }
-
-            Fail(op, error);
-            return true;
-        }
-
         if (op.Mode == LoadSceneMode.Single && op.InSteps)
         {
             Replace(keep: scene);

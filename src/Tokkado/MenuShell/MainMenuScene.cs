@@ -76,7 +76,13 @@ public static partial class MainMenuScene
         yield return null;
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
         yield return null;
-        mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
+        var shop = Shop.ShopPanelBuilder.BuildInSteps(layout.Panels);
+        mediator.shopManager = shop.View;
+        foreach (var step in shop.Steps)
+        {
+            yield return step;
+        }
+
         yield return null;
         Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, (RectTransform)page.UpperContainer!, new Vector2(-462, 80));
         page.matchmakingPage = matchmaking;
