@@ -47,7 +47,8 @@ public sealed class SceneManager
     /// starts no further one; a frame runs at least one step.</summary>
     public TimeSpan StepBudget { get; set; } = TimeSpan.FromMilliseconds(30);
 
-    internal Scene SceneForNewObjects => building ?? ActiveScene;
+    /// <summary>The scene being built, else one that starts hidden before it shows, else the active scene.</summary>
+    internal Scene SceneForNewObjects => building ?? (inSteps is { Started: true } ? inSteps.Scene : null) ?? ActiveScene;
 
     internal IEnumerable<Scene> LoadedScenesWithPersistent => loaded.Append(persistent);
 
@@ -81,9 +82,9 @@ public sealed class SceneManager
     public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(name, mode, false);
 
     /// <summary>Queues a single load whose builder's steps run over frames, up to <see cref="StepBudget"/> a frame,
-    /// while the loaded scenes stay up, drawn and running. Once the last step ran the new scene becomes the active
-    /// one and its components start, still hidden; in the next frame the scenes it replaces are destroyed
-    /// as by a single load, it shows, and the operation completes.</summary>
+    /// while the loaded scenes stay up, drawn and running. Once the last step ran the new scene's components start,
+    /// still hidden (objects made meanwhile go to it); in the next frame the scenes it replaces are destroyed as by a
+    /// single load, it becomes the active scene and shows, and the operation completes.</summary>
     /// <remarks>Until then the new scene's canvases and sprites are neither laid out, drawn nor hit, and loads
     /// queued behind it wait. Objects made between steps go to the active scene, which the load replaces. The
     /// scenes it replaces are destroyed after the new scene woke and started, so it suits a scene that does not
@@ -237,8 +238,8 @@ public sealed class SceneManager
 
     /// <summary>Runs steps until the build is done or the real time reaches the end; true once the load ended.</summary>
     /// <remarks>A load in steps ends a frame after its components started: in the frame after the last step (or in
-    /// its own, if the budget is left) the new scene becomes the active one and its components start while it is
-    /// still hidden, so their start and its first drawing fall in two frames.</remarks>
+    /// its own, if the budget is left) they start while the scene is still hidden, so their start and its first
+    /// drawing fall in two frames.</remarks>
     private bool RunSteps(SceneLoadOperation op, double end)
     {
         var scene = op.Scene!;
@@ -295,7 +296,6 @@ public sealed class SceneManager
             }
 
             op.Started = true;
-            SetActiveScene(scene);
             host.Loop.ReleaseHeld();
             return false;
         }

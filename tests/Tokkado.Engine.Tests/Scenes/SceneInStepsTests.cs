@@ -20,9 +20,16 @@ public sealed class SceneInStepsTests
 
         public bool Destroyed { get; private set; }
 
+        /// <summary>An object this one makes when it starts.</summary>
+        public GameObject? Made { get; private set; }
+
         public void Update() => Updates++;
 
-        protected override void Start() => Started = true;
+        protected override void Start()
+        {
+            Started = true;
+            Made = new GameObject(GameObject.Name + " made");
+        }
 
         protected override void OnDestroy() => Destroyed = true;
     }
@@ -85,12 +92,13 @@ public sealed class SceneInStepsTests
                 "made 1, started 0, updated 0, loading running, hit Loading Back, active loading, done False",
                 "made 2, started 0, updated 0, loading running, hit Loading Back, active loading, done False",
                 "made 3, started 0, updated 0, loading running, hit Loading Back, active loading, done False",
-                "made 3, started 3, updated 3, loading running, hit Loading Back, active menu, done False",
+                "made 3, started 3, updated 3, loading running, hit Loading Back, active loading, done False",
                 "made 3, started 3, updated 3, loading gone, hit Menu Back, active menu, done True",
             ],
             frames);
         Assert.Equal(["menu"], host.Scenes.LoadedScenes.Select(s => s.Name));
-        Assert.True(made.All(c => c.GameObject.Scene.Name == "menu"));
+        // What the new scene's components made as they started, before it was the active scene, is in it.
+        Assert.All(made, c => Assert.Equal(("menu", false), (c.Made!.Scene.Name, c.Made.IsDestroyed)));
     }
 
     [Fact]
