@@ -237,9 +237,9 @@ public sealed class SceneManager
     }
 
     /// <summary>Runs steps until the build is done or the real time reaches the end; true once the load ended.</summary>
-    /// <remarks>A load in steps ends a frame after its components started: in the frame after the last step (or in
-    /// its own, if the budget is left) they start while the scene is still hidden, so their start and its first
-    /// drawing fall in two frames.</remarks>
+    /// <remarks>A load in steps ends a frame after its components started: once the last step ran (in its frame if
+    /// the budget is left, else in the next) they start while the scene is still hidden, so their start and its
+    /// first drawing fall in two frames.</remarks>
     private bool RunSteps(SceneLoadOperation op, double end)
     {
         var scene = op.Scene!;
