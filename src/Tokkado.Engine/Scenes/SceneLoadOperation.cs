@@ -29,7 +29,7 @@ public sealed class SceneLoadOperation
     /// <summary>Every step ran.</summary>
     internal bool Built { get; set; }
 
-    /// <summary>A load in steps made its scene the active one and let its components start.</summary>
+    /// <summary>A load in steps let its scene's components start, the scene still hidden.</summary>
     internal bool Started { get; set; }
 
     public bool IsDone => completion.Task.IsCompleted;
