@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.Loader;
 using Tokkado.Engine.Core;
 using Xunit.Abstractions;
 using Xunit.Sdk;
@@ -10,7 +9,7 @@ namespace Tokkado.Testing;
 /// its class is made and disposed after it, so tests side by side each have their own single instances.</summary>
 /// <remarks>A test project takes it with <c>[assembly: Xunit.TestFramework("Tokkado.Testing.FreshContextFramework",
 /// "Tokkado.Testing")]</c>. Fixtures are made outside any test's context: they hold no single instance.</remarks>
-public class FreshContextFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
+public sealed class FreshContextFramework(IMessageSink diagnosticMessageSink) : XunitTestFramework(diagnosticMessageSink)
 {
     protected override ITestFrameworkExecutor CreateExecutor(AssemblyName assemblyName) =>
         new Executor(assemblyName, SourceInformationProvider, DiagnosticMessageSink);
@@ -26,13 +25,10 @@ public class FreshContextFramework(IMessageSink diagnosticMessageSink) : XunitTe
     }
 
     /// <summary>Runs each collection through <see cref="CollectionRunner"/>.</summary>
-    public class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
+    private sealed class AssemblyRunner(ITestAssembly testAssembly, IEnumerable<IXunitTestCase> testCases, IMessageSink diagnosticMessageSink, IMessageSink executionMessageSink, ITestFrameworkExecutionOptions executionOptions)
         : XunitTestAssemblyRunner(testAssembly, testCases, diagnosticMessageSink, executionMessageSink, executionOptions)
     {
         protected override Task<RunSummary> RunTestCollectionAsync(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
-            RunCollection(messageBus, testCollection, testCases, cancellationTokenSource);
-
-        protected Task<RunSummary> RunCollection(IMessageBus messageBus, ITestCollection testCollection, IEnumerable<IXunitTestCase> testCases, CancellationTokenSource cancellationTokenSource) =>
             new CollectionRunner(testCollection, testCases, DiagnosticMessageSink, messageBus, TestCaseOrderer, new ExceptionAggregator(Aggregator), cancellationTokenSource).RunAsync();
     }
 
@@ -55,21 +51,8 @@ public class FreshContextFramework(IMessageSink diagnosticMessageSink) : XunitTe
     {
         protected override async Task<RunSummary> RunTestCaseAsync(IXunitTestCase testCase)
         {
-            using var context = Begin(Class.Type);
+            using var context = FlowContext.Begin();
             return await base.RunTestCaseAsync(testCase);
         }
-    }
-
-    /// <summary>A fresh context of the engine the test class sees: a test assembly loaded in a load context of its
-    /// own has an engine (and so contexts) of its own.</summary>
-    private static IDisposable Begin(Type testClass)
-    {
-        if (AssemblyLoadContext.GetLoadContext(testClass.Assembly) is not { } loadContext || loadContext == AssemblyLoadContext.GetLoadContext(typeof(FlowContext).Assembly))
-        {
-            return FlowContext.Begin();
-        }
-
-        var engine = loadContext.LoadFromAssemblyName(typeof(FlowContext).Assembly.GetName());
-        return (IDisposable)engine.GetType(typeof(FlowContext).FullName!, throwOnError: true)!.GetMethod(nameof(FlowContext.Begin))!.Invoke(null, null)!;
     }
 }

@@ -10,8 +10,7 @@ namespace Tokkado.Tests;
 /// <summary>The game on a fresh headless host, as every test that builds the game starts it: the game's single
 /// instances reset, the game installed on the host (on its main thread) and the log of the test's flow captured.
 /// Disposing closes the host and resets the game again.</summary>
-/// <remarks>The single instances in the game context are the test's own (each test case runs in a fresh context); those
-/// still process-wide keep the world's users in the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>The single instances are the test's own: each test case runs in a fresh game context.</remarks>
 internal sealed class GameWorld : IDisposable
 {
     private readonly LogCapture log;

@@ -9,7 +9,6 @@ using Tokkado.Startup;
 namespace Tokkado.Tests.Audio;
 
 /// <summary>The game's own catalogue played through the audio package on a headless host.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameAudioPlaybackTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();

@@ -11,7 +11,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Audio;
 
 /// <summary>The audio start-up on a headless host with the silent backend, as the desktop runs it without a sound card.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameAudioStartupTests : IDisposable
 {
     private readonly NullAudioBackend backend = new();

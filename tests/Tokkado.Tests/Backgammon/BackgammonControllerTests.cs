@@ -14,8 +14,7 @@ namespace Tokkado.Tests.Backgammon;
 
 /// <summary>The Backgammon match controller against the refereeing room on loopback: the waiting screen, the start,
 /// the turn cycle, snapshots, lost connections, time-outs, chat, the end and leaving.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class BackgammonControllerTests(FakeBackendFixture fixture)
+public sealed class BackgammonControllerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     // Red on the bar with its entry cells open.
     private const string RedOnTheBar = "rbar1 r4@11 r5@16 r5@18 b5@6 b5@7 b5@8";

@@ -7,8 +7,7 @@ namespace Tokkado.Tests.Backgammon;
 
 /// <summary>Whole online Backgammon matches: the scene finds its match through the fake matchmaker, joins the
 /// refereeing room on loopback and is played by a seeded picker through the views' click events.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class BackgammonMatchTests(FakeBackendFixture fixture)
+public sealed class BackgammonMatchTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData(CellColor.Red, 11)]

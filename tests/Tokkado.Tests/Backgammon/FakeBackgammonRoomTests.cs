@@ -14,7 +14,6 @@ namespace Tokkado.Tests.Backgammon;
 
 /// <summary>The refereeing Backgammon room alone, spoken to through a real room client on loopback: frames in,
 /// frames out.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FakeBackgammonRoomTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture)
 {
     // Never advanced unless a test runs a turn out.

@@ -9,8 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Clan;
 
 /// <summary>Clan events pushed by the fake clan server over the real event-push websocket reach the panel converted.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanEventPushHandlerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanEventPushHandlerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const int KickMember = 7;
     private readonly RecordingPanel panel = new();

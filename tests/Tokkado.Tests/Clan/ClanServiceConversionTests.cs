@@ -9,8 +9,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Clan;
 
 /// <summary>What the clan service makes of the fake clan server's answers.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanServiceConversionTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanServiceConversionTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanWorld w = null!;
     private int clanId;

@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Clan;
 
 /// <summary>Each clan operation sends its one request to the fake clan server, with the overlay up until the answer;
 /// refusals, errors and a lost answer all end in one error callback.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanServiceRequestTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanServiceRequestTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly Dictionary<string, (string Type, string Data, bool Overlay, Action<ClanServices, Action<ApiException?, object?>> Run)> Operations = new()
     {

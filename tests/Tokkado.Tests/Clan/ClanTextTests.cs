@@ -9,7 +9,6 @@ using Wire = Tokkado.Network.KestryApiConnector.ClanDTOs;
 namespace Tokkado.Tests.Clan;
 
 /// <summary>The clan service's conversions and texts, read on the server-corrected clock and the current language.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClanTextTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.Clan;
 
 /// <summary>The fake clan server plays a clan's life against the service and the push handler as a server would:
 /// the asker's answer, and the events it pushes to the members concerned.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FakeClanServerFlowTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FakeClanServerFlowTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly List<string> heard = [];
     private ClanWorld w = null!;

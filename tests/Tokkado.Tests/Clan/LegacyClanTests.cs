@@ -14,7 +14,6 @@ namespace Tokkado.Tests.Clan;
 
 /// <summary>The older clan facade answers at once with an error, so its callers end their waits; the older clan
 /// record reads its reversed enumerations.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LegacyClanTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

@@ -11,7 +11,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DiceDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-dice-db-").FullName;

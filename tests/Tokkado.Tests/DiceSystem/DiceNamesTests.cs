@@ -5,7 +5,6 @@ using Tokkado.Startup;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DiceNamesTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("dice-names-").FullName;

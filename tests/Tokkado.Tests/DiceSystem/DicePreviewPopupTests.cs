@@ -9,7 +9,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.DiceSystem;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DicePreviewPopupTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-dice-preview-").FullName;

@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 namespace Tokkado.Tests.DiceSystem;
 
 /// <summary>The colour die's cycle runs on the menu's mediator, found by the die itself.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DieColorCycleTests
 {
     [Fact]

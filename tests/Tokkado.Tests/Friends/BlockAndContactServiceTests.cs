@@ -6,8 +6,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Friends;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class BlockAndContactServiceTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class BlockAndContactServiceTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly FriendWorld w = new(fixture);
     private readonly List<string> order = [];

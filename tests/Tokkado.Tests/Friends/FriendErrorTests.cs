@@ -5,7 +5,6 @@ using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.Friends;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendErrorTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

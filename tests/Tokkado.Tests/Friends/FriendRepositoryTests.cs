@@ -7,8 +7,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Friends;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendRepositoryTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendRepositoryTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InvalidList = "Invalid friend invitation list.";
     private readonly FriendWorld w = new(fixture);

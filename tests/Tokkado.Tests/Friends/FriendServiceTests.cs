@@ -9,8 +9,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Friends;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendServiceTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendServiceTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Request1 = "0f8fad5b-d9cb-469f-a165-70867728950e";
     private readonly FriendWorld w = new(fixture);

@@ -15,7 +15,7 @@ namespace Tokkado.Tests.Friends;
 /// <summary>A friend test's world: the backend facade logged in to the loopback fake backend, its event push connected
 /// to the fake socket API that answers friend requests as scripted, and the friend system on fake clocks.</summary>
 /// <remarks>The local player is "u1" once started; while the connection comes up there is none, so the reconnection
-/// fetches nothing. Belongs to the <see cref="GameStaticsCollection"/>.</remarks>
+/// fetches nothing.</remarks>
 internal sealed class FriendWorld : IAsyncDisposable
 {
     public const string LocalId = "u1";

@@ -7,8 +7,7 @@ using Tokkado.ZuvevoVezi;
 
 namespace Tokkado.Tests.Friends;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ZuvevoVeziUserDataCacheTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ZuvevoVeziUserDataCacheTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string UsersView = "SOCIAL_META_GET_USERS_VIEW";
     private readonly FriendWorld w = new(fixture);

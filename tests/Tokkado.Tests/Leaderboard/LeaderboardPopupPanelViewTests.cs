@@ -22,8 +22,7 @@ namespace Tokkado.Tests.Leaderboard;
 
 /// <summary>The leaderboard view over the real socket API of the fake backend: the local player "u1" (7 wins), the
 /// weekly and global boards and the friends list answered by the fake, the server clock held by the test.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -15,7 +15,6 @@ namespace Tokkado.Tests.League;
 
 /// <summary>The menu button's rules and countdowns over a table of instants on the league's time line, the league
 /// countdown's start, end and expiry steps, and the labels the league pages register.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BaseLeagueInitializerTests : IDisposable
 {
     private static readonly DateTime Show = new(2030, 6, 1, 0, 0, 0, DateTimeKind.Utc);

@@ -9,7 +9,6 @@ namespace Tokkado.Tests.League;
 
 /// <summary>The league records read from literal answers, the active-league request body, and the rules that pick
 /// a text or a picture address out of a per-language map.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LeagueRecordsTests : IDisposable
 {
     private const string Active = """

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.League;
 /// <summary>The normal league's flow on the main menu against the fake league over real loopback sockets, on a
 /// fake server clock: the active league's load and its retries, the pictures, the automatic join, the button, the
 /// memory entry, the click rules, the panels and the join.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class NormalLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeagueWorld w = new(fixture);
 

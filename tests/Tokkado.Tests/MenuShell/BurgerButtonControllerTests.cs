@@ -5,7 +5,6 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The real menu's burger panel.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BurgerButtonControllerTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

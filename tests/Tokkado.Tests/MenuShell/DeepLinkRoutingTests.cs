@@ -11,7 +11,6 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>Where the menu sends the links that open the game: shop links to the shop, the social layer's links
 /// (home region only) to the group invitation flow, everything else nowhere.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeepLinkRoutingTests : IDisposable
 {
     private const string SocialAddress = "https://social.tokkado.example/";

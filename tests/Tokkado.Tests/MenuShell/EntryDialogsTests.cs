@@ -8,7 +8,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The mediator's not-enough-coins dialog in both forms and the match-entry dialog, each button pressed.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EntryDialogsTests : IDisposable
 {
     private readonly GameWorld world = new();

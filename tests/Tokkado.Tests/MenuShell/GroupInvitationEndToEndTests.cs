@@ -16,7 +16,6 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>A group invitation link from the link handler to the popup, through the social layer's own deep-link
 /// and group services over a real connection to the fake social gateway; only the social UI is a fake.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GroupInvitationEndToEndTests : IAsyncLifetime
 {
     private const string SocialAddress = "https://social.tokkado.example/";

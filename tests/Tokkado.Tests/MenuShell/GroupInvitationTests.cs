@@ -9,7 +9,6 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The group invitation flow of social deep links: one invitation at a time, the same link never twice
 /// at once, and each way it can end releasing the turn and the loading indicator.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GroupInvitationTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

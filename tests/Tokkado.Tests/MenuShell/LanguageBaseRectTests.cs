@@ -7,7 +7,6 @@ using Tokkado.Misc.RightToLeft;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LanguageBaseRectTests : IDisposable
 {
     private readonly HeadlessHost host = new();

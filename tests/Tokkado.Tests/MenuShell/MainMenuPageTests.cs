@@ -5,7 +5,6 @@ using Tokkado.Misc.Art;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The real menu's main page.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MainMenuPageTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

@@ -4,7 +4,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuFrameAllocationTests
 {
     [Fact]

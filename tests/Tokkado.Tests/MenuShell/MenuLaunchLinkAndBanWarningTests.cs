@@ -11,7 +11,6 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>An offline-only menu takes the launch link and a cached ban warning once, however often the start-up
 /// reaches it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuLaunchLinkAndBanWarningTests : IDisposable
 {
     private readonly GameWorld world = new(install: false);

@@ -12,7 +12,6 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The menu scene's start order and the mediator's checks, with the menu loaded straight away.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuMediatorTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

@@ -12,8 +12,7 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The whole start-up with no backend reachable ends in the real menu, offline; a resume restarts it only
 /// after more than six hours.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable
+public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly GameWorld world = new();
     private readonly MenuRecorder recorder = new();

@@ -9,7 +9,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>The real menu's top bar driven by its view stack.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuTopBarTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

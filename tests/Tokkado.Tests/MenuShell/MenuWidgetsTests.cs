@@ -10,7 +10,6 @@ using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuWidgetsTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -5,7 +5,6 @@ using Tokkado.MenuShell;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OverlayCanvasTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

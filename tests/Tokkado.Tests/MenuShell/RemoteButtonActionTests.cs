@@ -14,7 +14,6 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Tests.MenuShell;
 
 /// <summary>Server-defined buttons in the loaded menu (no backend) and the remote menu path table.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteButtonActionTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.MenuShell;
 
 /// <summary>Backend buttons in a menu reached by an online start: their calls against the fake backend on loopback,
 /// and the addresses that are refused before anything is sent.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class RemoteButtonBackendTests(FakeBackendFixture fixture)
+public sealed class RemoteButtonBackendTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData("post")]

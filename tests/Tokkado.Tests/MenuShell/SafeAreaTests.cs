@@ -6,7 +6,6 @@ using Tokkado.MenuShell;
 
 namespace Tokkado.Tests.MenuShell;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SafeAreaTests : IDisposable
 {
     private readonly HeadlessBackend backend = new() { Screen = new ScreenInfo(1080, 1920, 96f, new Vector4(0, 0, 1080, 1920)) };

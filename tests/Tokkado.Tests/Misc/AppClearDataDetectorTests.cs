@@ -6,7 +6,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AppClearDataDetectorTests
 {
     private readonly string folder = AppPaths.CreateTemporary().PersistentDataPath;

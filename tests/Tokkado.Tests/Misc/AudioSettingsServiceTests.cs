@@ -6,7 +6,6 @@ using Tokkado.Startup;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AudioSettingsServiceTests : IDisposable
 {
     private const string ReadWarning = "Could not read audio settings; using unmuted defaults: ";

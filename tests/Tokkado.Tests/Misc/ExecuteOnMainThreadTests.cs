@@ -6,7 +6,6 @@ using Tokkado.Misc;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ExecuteOnMainThreadTests
 {
     public ExecuteOnMainThreadTests()

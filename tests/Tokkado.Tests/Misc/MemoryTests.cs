@@ -4,7 +4,6 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MemoryTests
 {
     private static readonly Sprite Art = Sprite.FromTexture(new Texture(1, 1));

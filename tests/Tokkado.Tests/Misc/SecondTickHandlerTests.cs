@@ -6,7 +6,6 @@ using Tokkado.Misc;
 
 namespace Tokkado.Tests.Misc;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SecondTickHandlerTests : IDisposable
 {
     // An eighth of a second is exact in binary, so frame times add up without drift.

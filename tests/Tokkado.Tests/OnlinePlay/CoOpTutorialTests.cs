@@ -9,7 +9,6 @@ namespace Tokkado.Tests.OnlinePlay;
 
 /// <summary>The co-op tutorial as the real menu's tutorial manager opens it: its pages and ends, the last page's
 /// buttons on the first and later views, the banner by language, the demonstrations and the seen mark.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoOpTutorialTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

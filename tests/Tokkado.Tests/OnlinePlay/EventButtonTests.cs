@@ -15,7 +15,6 @@ namespace Tokkado.Tests.OnlinePlay;
 
 /// <summary>An event table's button: its lines, its countdown by time left, and its grey-out outside the event's
 /// window on the server clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventButtonTests : IDisposable
 {
     private readonly GameWorld world = new();

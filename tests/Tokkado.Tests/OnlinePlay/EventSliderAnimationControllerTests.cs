@@ -5,7 +5,6 @@ using Tokkado.Tests.GameplaySystem.Matchmaking;
 namespace Tokkado.Tests.OnlinePlay;
 
 /// <summary>The matchmaking page's slider between its main and event tables.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventSliderAnimationControllerTests : IDisposable
 {
     private readonly MatchmakingPageFixture f = new();

@@ -13,7 +13,6 @@ using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.OnlinePlay;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayOfflinePanelTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);

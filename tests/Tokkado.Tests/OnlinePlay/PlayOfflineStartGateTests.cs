@@ -13,7 +13,6 @@ namespace Tokkado.Tests.OnlinePlay;
 
 /// <summary>The offline panel's start in the real menu: from an online session the tournament guard and the
 /// first-match tutorial come first; in offline-only mode neither runs.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayOfflineStartGateTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

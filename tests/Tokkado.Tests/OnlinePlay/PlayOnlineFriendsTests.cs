@@ -14,8 +14,7 @@ namespace Tokkado.Tests.OnlinePlay;
 /// <summary>The online-play screen against the fake backend: the play-with-friends variant's friend fetch, guest
 /// dialog, friend picking and friendly match request, and the matchmaking variant's rows of received co-op
 /// invitations with their join and reject.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PlayOnlineFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PlayOnlineFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Created = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<string> scenes = [];

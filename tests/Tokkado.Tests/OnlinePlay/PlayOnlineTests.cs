@@ -25,7 +25,6 @@ namespace Tokkado.Tests.OnlinePlay;
 /// <summary>The online-play screen of the real menu: its set-up by the pro rule, the event buttons, the event start's
 /// gates in order and its routing by table, the classic table buttons, the slider's back step, the event leaderboard
 /// and the becoming-pro prize; every text its own key, the facade's clock stopped, a player abroad.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayOnlineTests : IDisposable
 {
     private static readonly DateTimeOffset Start = new(2030, 6, 1, 12, 0, 0, TimeSpan.Zero);

@@ -7,7 +7,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Shop;
 
 /// <summary>Screens draw the catalogue's parts, and the default frame and sigil wherever it yields none.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PieceCosmeticsTests : IDisposable
 {
     private readonly GameWorld world = new();

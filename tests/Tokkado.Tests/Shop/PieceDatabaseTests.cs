@@ -9,7 +9,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Shop;
 
 /// <summary>The piece catalogue's lookup, cache and per-id lock, on a gated asset provider.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PieceDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-pieces-").FullName;

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.Shop;
 
 /// <summary>The referral code input's submit button: off and the field empty each time it is shown, on after any
 /// change of the text.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RefralCodeDialogueTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -8,7 +8,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Shop;
 
 /// <summary>The built-in resource table: its members as "items" spells them, the fallback to id 0, the ticket names.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ResourceManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Shop;
 
 /// <summary>Buying dice in the shop's dice tab over the real socket API and event push, against a fake shop that
 /// keeps the balance and the dice on the server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ShopDiceOverSocketTests : IAsyncLifetime
+public sealed class ShopDiceOverSocketTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Player = ShopSocketWorld.Player;
     private const string InitData = """{"profile":{"userId":"user-1","username":"sam","coins":1000,"ownedDice":[0],"die":0},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";

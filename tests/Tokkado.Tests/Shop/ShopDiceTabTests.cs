@@ -20,7 +20,6 @@ namespace Tokkado.Tests.Shop;
 
 /// <summary>The shop's dice tab on the real menu with the game's dice loaded: its cards, their order, the equipped
 /// die, and buying a die with coins against a facade whose answers the test gives.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopDiceTabTests : IDisposable
 {
     private const double LoadSeconds = 120;

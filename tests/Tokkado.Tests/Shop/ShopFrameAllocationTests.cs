@@ -7,7 +7,6 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Shop;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopFrameAllocationTests
 {
     [Theory]

@@ -10,8 +10,7 @@ namespace Tokkado.Tests.Shop;
 
 /// <summary>The shop panel's coin tab over the real socket API of the fake backend, with the offer pictures from
 /// the fake image server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ShopOverSocketTests : IAsyncLifetime
+public sealed class ShopOverSocketTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"ir"}""";
 

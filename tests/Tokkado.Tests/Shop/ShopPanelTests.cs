@@ -14,7 +14,6 @@ namespace Tokkado.Tests.Shop;
 
 /// <summary>The menu's shop panel on the real menu: its tabs, the coin list from the catalog or the server, the
 /// fetch's failure dialog and time-out.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopPanelTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

@@ -7,7 +7,6 @@ using Tokkado.Startup;
 
 namespace Tokkado.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConnectionErrorMessageBoxViewTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>The facade's initial data reaching, in the installed game, the matchmaking tables and the package
 /// holders.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FacadeEventsTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -15,7 +15,6 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Startup;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameBootstrapTests : IDisposable
 {
     public GameBootstrapTests() => GameBootstrap.ResetForTests();

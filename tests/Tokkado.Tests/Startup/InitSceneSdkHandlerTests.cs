@@ -5,7 +5,6 @@ using Tokkado.Startup;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The init scene's templates become objects once per process, however often the scene loads.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InitSceneSdkHandlerTests : IDisposable
 {
     public InitSceneSdkHandlerTests() => GameBootstrap.ResetForTests();

@@ -15,8 +15,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The initial data of an online start-up against the fake backend, step by step on the fake clock.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed partial class InitialDataChainTests(FakeBackendFixture fixture)
+public sealed partial class InitialDataChainTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly string[] Keys =
     [

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>The asset download step of an online start-up: its bar, its stall watchdog and its failures, with a
 /// scripted downloadable asset system on the fake clock.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InitialDataDownloadTests(FakeBackendFixture fixture)
+public sealed class InitialDataDownloadTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private readonly ScriptedContent content = new();
 

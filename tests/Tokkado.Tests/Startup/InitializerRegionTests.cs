@@ -15,8 +15,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The region check's default language and logo, and the stop of an outdated client.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InitializerRegionTests(FakeBackendFixture fixture)
+public sealed class InitializerRegionTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData("ar-EG", Localize.Language.Arabic)]

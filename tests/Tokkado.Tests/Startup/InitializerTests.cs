@@ -5,8 +5,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The start-up from the first scene on a headless host, against the loopback fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InitializerTests(FakeBackendFixture fixture)
+public sealed class InitializerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task With_no_backend_reachable_the_start_up_goes_offline_to_the_menu_and_logs_each_step()

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>The start-up's player-data step against the fake backend: the provinces, the labels, the label
 /// celebration queue, then the local profile, each stopping the chain with the data error box when it fails.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PlayerDataStepTests(FakeBackendFixture fixture)
+public sealed class PlayerDataStepTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task The_provinces_labels_celebration_queue_and_local_profile_are_fetched_in_order_before_the_menu()

@@ -15,8 +15,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>The last step of an online start-up against the fake backend: a broken-off match offered for resuming
 /// while the server still runs its room.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class RoomRecoveryTests(FakeBackendFixture fixture)
+public sealed class RoomRecoveryTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Room = """{"RoomId":"room-7","Address":"ws://127.0.0.1:1/room/7"}""";
     private const string NoRoom = """{"RoomId":"room-7","Address":""}""";

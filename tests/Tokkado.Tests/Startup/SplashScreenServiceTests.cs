@@ -13,8 +13,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Tests.Startup;
 
 /// <summary>The splash image: its address from the backend's gateway, then the image cache or the loopback image server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SplashScreenServiceTests : IAsyncLifetime
+public sealed class SplashScreenServiceTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly CapturedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);
     private readonly FakeBackendContent content = new();

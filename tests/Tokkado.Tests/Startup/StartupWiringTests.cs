@@ -15,8 +15,7 @@ namespace Tokkado.Tests.Startup;
 
 /// <summary>What an online start-up starts beside its steps: the language-pack sync, the cleared-data detector, the
 /// image base address and the stored questions' version, against the fake backend; then a start without it.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed partial class StartupWiringTests(FakeBackendFixture fixture)
+public sealed partial class StartupWiringTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """
         {"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de",

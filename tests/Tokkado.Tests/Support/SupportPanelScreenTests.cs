@@ -15,8 +15,7 @@ namespace Tokkado.Tests.Support;
 
 /// <summary>The support panel of a Persian menu reached by an online start against the fake backend and its support
 /// desk, with tickets on: the ticket list and chat, the questions pages and the how-to-play list.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SupportPanelScreenTests(FakeBackendFixture fixture)
+public sealed class SupportPanelScreenTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Day = new(2030, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -10,8 +10,7 @@ namespace Tokkado.Tests.Tournament;
 /// <summary>The tournament state's requests against the fake scheduled tournament over the real socket API and
 /// event push: info, data, join and leave with their events, pushed signals of this tournament, the refused leave
 /// and the time-out.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CastemarServerTests(FakeBackendFixture fixture)
+public sealed class CastemarServerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task Join_then_leave_after_a_second_raise_the_joined_state_once_each_way()

@@ -14,7 +14,6 @@ namespace Tokkado.Tests.Tournament;
 
 /// <summary>The tournament state on a headless host: the group update, the signals with their events in order,
 /// the countdown on a fake server clock, the guards, names, the recovery record and the match hand-over.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CastemarStateTests : IDisposable
 {
     private readonly GameWorld w = new();

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.Tournament;
 
 /// <summary>The entry's and popups' rules that read only the clock and the info: who sees the button, the badge by
 /// time with its strict bounds, the bar's countdowns and the popups' texts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentEntryTextsTests
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>A direct conversation of 1,000 messages of every kind the rows draw, from the game's row templates, scrolled
 /// without pause.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConversationFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

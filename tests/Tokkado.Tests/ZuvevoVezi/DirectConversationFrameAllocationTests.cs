@@ -7,7 +7,6 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The direct conversation screen open on 1,000 messages, scrolled without pause.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DirectConversationFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>Direct conversations opened in a headless game against the fake backend and the fake social gateway,
 /// whose player u1 has a direct conversation with u2 (three messages).</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class DirectConversationOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class DirectConversationOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private SocialGameWorld? w;
     private Guid conversation;

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>A group conversation opened from the inbox in a headless game against the fake backend and the fake
 /// social gateway, whose player u1 created the group "Larks" with u3.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GroupConversationOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class GroupConversationOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private SocialGameWorld? w;
     private Guid larks;

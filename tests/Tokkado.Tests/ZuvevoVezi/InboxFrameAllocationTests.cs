@@ -8,7 +8,6 @@ using Tokkado.ZuvevoVezi;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The social inbox of 1,000 conversations from the game's templates, at rest and scrolled without pause.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InboxFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

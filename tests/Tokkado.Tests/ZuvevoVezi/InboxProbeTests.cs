@@ -10,7 +10,6 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The window tests' names for the rows of a long inbox, read from the probe's report as those tests read it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InboxProbeTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -14,7 +14,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 /// <summary>The game started against the fake backend up to the menu (a pro player with a linked phone, see
 /// <see cref="PWFWorld"/>), with the fake social service behind the social layer's Local environment; in the home
 /// region the start-up starts the layer itself, and only the game's own frame hook ticks it.</summary>
-/// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the game's single instances.</remarks>
 internal sealed class SocialGameWorld : IAsyncDisposable
 {
     private SocialGameWorld(FakeSocialService social) => Social = social;

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 /// <summary>The menu's entry to the social layer in a headless game against the fake backend and the fake social
 /// gateway, whose player u1 has a direct conversation with u2 (3 unread), a muted one with u3 (4 unread) and the
 /// group "Owls" (2 unread).</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TokkadoZuvevoVeziManagerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class TokkadoZuvevoVeziManagerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private SocialGameWorld? w;
 

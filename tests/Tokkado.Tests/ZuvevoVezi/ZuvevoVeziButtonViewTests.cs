@@ -16,7 +16,6 @@ using ZuvevoVezi.Groups.GroupInvitation;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The main menu's chat button over an inbox the test fills, registered some frames after the button starts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ZuvevoVeziButtonViewTests : IDisposable
 {
     private readonly UiFixture ui = new();

@@ -21,8 +21,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 /// <summary>The game's provider with the social layer started by the game in the home region: friends through the
 /// layer's block service, the users' views, games against the fake lobby service, the profile panel, language
 /// and loading.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ZuvevoVeziDataProviderLayerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ZuvevoVeziDataProviderLayerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly Guid Group = Guid.Parse("0f8fad5b-d9cb-469f-a165-70867728950e");
     private SocialGameWorld w = null!;

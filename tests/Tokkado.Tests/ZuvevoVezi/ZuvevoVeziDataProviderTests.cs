@@ -9,8 +9,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The game's provider for the social layer at the menu of a game started against the fake backend, with
 /// the fake friends list on the socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ZuvevoVeziDataProviderTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ZuvevoVeziDataProviderTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private PWFWorld w = null!;
 

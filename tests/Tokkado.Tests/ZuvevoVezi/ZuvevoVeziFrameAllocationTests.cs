@@ -4,7 +4,6 @@ using SocialLayer = ZuvevoVezi.Core;
 
 namespace Tokkado.Tests.ZuvevoVezi;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ZuvevoVeziFrameAllocationTests
 {
     [Fact]

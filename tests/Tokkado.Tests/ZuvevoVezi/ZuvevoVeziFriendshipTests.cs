@@ -9,8 +9,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 /// <summary>The game's friend system as the social screens see it, against the fake backend's socket API: states
 /// copied from the repository, a request record keeping the command id the first send filled, and the actions
 /// raising the change event.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ZuvevoVeziFriendshipTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ZuvevoVeziFriendshipTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly FriendWorld w = new(fixture);
     private readonly IFriendshipProvider friendship = ZuvevoVeziFriendship.Instance;

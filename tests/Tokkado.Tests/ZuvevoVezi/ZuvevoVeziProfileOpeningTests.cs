@@ -3,7 +3,6 @@ using Tokkado.ZuvevoVezi;
 namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The provider's profile opening in a game that has no menu yet.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ZuvevoVeziProfileOpeningTests
 {
     [Fact]

@@ -15,8 +15,7 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The social layer's step of the initial data chain in a headless game start against the fake backend,
 /// the fake social gateway and login.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ZuvevoVeziStartupTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LogCapture log = Log.Capture();
     private SocialGameWorld? w;

@@ -19,7 +19,6 @@ namespace Tokkado.Tests.ZuvevoVezi;
 
 /// <summary>The game's social templates on a social stack in a headless 1280×720 screen, with the sprite set the
 /// game registers.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ZuvevoVeziTemplatesTests : IDisposable
 {
     private readonly UiFixture ui = new();

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.Backgammon.Views;
 
 /// <summary>Presses on the board through a camera reach the class-wide click events, which the game's reset
 /// empties, so these tests run with the others that touch the game's statics.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BoardClickTests
 {
     [Fact]

@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Backgammon.Views;
 
 /// <summary>The Backgammon preset chat picker: its tabs and first selection, "Most Used", the use counts and their
 /// storage, stickers, and the lock layer's purchase through the facade against the fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatPickerTests : IDisposable
+public sealed class ChatPickerTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private static readonly Color Red = new(1f, 0f, 0f, 1f);
 

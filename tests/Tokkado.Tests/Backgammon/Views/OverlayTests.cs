@@ -6,7 +6,6 @@ namespace Tokkado.Tests.Backgammon.Views;
 
 /// <summary>The Backgammon match's overlay as the scene's builder makes it: the status box, the switches, the chat
 /// balloons and the tips toggle with the hint line.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OverlayTests : IDisposable
 {
     private readonly SceneFixture scene;

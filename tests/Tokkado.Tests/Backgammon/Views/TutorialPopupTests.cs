@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Backgammon.Views;
 
 /// <summary>The Backgammon how-to-play popup as the real menu's tutorial manager opens it: its pages, dots and
 /// arrows, the looping demonstrations, and when it marks the tutorial as seen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialPopupTests : IDisposable
 {
     private static readonly Color Dimmed = new(200 / 255f, 200 / 255f, 200 / 255f, 0.5f);

@@ -13,7 +13,6 @@ namespace Tokkado.Tests.BoardSystem.CoOp;
 
 /// <summary>The co-op boards: the lobby panel's slots and titles from the local seat, its life until the match
 /// starts, its cancel question, the team flags and the VIP board's artwork by tournament kind.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoopBoardTests : IDisposable
 {
     private BoardStage<CoopBoardManager, CellController, CoopGameLogic>? stage;

@@ -5,7 +5,6 @@ namespace Tokkado.Tests.BoardSystem.Generic;
 /// <summary>A steady frame of the generic board with sixteen pieces, the dice and four panels, its turn timer
 /// running, allocates nothing, at rest and while a piece hops along the ring (sounds left out: the audio package
 /// allocates per sound).</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GenericBoardAllocationTests : IDisposable
 {
     private readonly GenericBoardStage stage = new();

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.BoardSystem.Generic;
 
 /// <summary>The generic board's match events: the connection hints, the turn timer, a team leaving and the end of
 /// the match.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GenericBoardEventsTests : IDisposable
 {
     private readonly GenericBoardStage stage = new();

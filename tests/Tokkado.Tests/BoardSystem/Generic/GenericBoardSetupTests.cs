@@ -9,7 +9,6 @@ namespace Tokkado.Tests.BoardSystem.Generic;
 
 /// <summary>The generic board from its set-up to the first turn: dice, the lobby and start countdowns, the entry fee,
 /// the start snapshot and its look-ups.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GenericBoardSetupTests : IDisposable
 {
     private GenericBoardStage stage = new();

@@ -13,7 +13,6 @@ using Tokkado.Tests.GamePlay.ClassicScene;
 namespace Tokkado.Tests.BoardSystem.Generic;
 
 /// <summary>The generic board's social side: which player cards open, and preset chat messages by their package.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GenericBoardSocialTests : IDisposable
 {
     private readonly GenericBoardStage stage = new(table: new Match { id = 1 });

@@ -18,7 +18,6 @@ namespace Tokkado.Tests.BoardSystem.Generic;
 
 /// <summary>The generic board once the match runs: the turn display, moves and the die's reactions, away teams,
 /// chat bubbles, the room-not-found message and the league checks at the end.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GenericBoardTurnTests : IDisposable
 {
     private GenericBoardStage stage = new();

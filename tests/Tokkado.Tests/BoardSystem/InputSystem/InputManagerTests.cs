@@ -19,7 +19,6 @@ namespace Tokkado.Tests.BoardSystem.InputSystem;
 /// <summary>A press touches the nearest touchable target in its range, once, unless the UI or the preset chats take it.</summary>
 /// <remarks>Set up, the manager is the shared instance that every piece set up registers with, so these tests run
 /// apart from the others.</remarks>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InputManagerTests : IDisposable
 {
     // 720 screen pixels show ten world units: 72 pixels a unit, the world's origin at the screen's centre.

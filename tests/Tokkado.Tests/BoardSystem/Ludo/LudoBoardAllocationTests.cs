@@ -5,7 +5,6 @@ namespace Tokkado.Tests.BoardSystem.Ludo;
 
 /// <summary>A steady frame of the Ludo board allocates nothing with towers standing, their badges counted, shield
 /// effects sparkling on the held cells, a lit centre and the turn timer running.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LudoBoardAllocationTests : IDisposable
 {
     private readonly LudoBoardStage stage = new();

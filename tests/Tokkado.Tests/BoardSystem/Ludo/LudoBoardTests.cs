@@ -14,7 +14,6 @@ namespace Tokkado.Tests.BoardSystem.Ludo;
 
 /// <summary>The Ludo board beyond its towers: which pieces show, the shield effects of held cells, the centre's
 /// places, a leaving team, the end of the match and the league check.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LudoBoardTests : IDisposable
 {
     private LudoBoardStage stage = new();

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.BoardSystem.Ludo;
 
 /// <summary>The Ludo board's piece towers: what a tower shows for the pieces on its cell and the team on turn, when
 /// towers come and go with the pool, and how a touch reaches the piece under a tower.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PieceTowerTests : IDisposable
 {
     private const int Cell = 5;

@@ -13,7 +13,6 @@ namespace Tokkado.Tests.BoardSystem.Pwf;
 
 /// <summary>The play-with-friends board: its mode badge, the team flags, the two time records, the quiet return when
 /// the room is gone and the count of finished pieces.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PwfBoardTests
 {
     private sealed class Stage(int table, int[]? seats = null)

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.BoardSystem.SafeZone;
 
 /// <summary>The safe-zone board: each team's safe cells painted in its colour, repainted by a later map, and plain
 /// again when that team's display is reset.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SafeZoneEventBoardTests : IDisposable
 {
     private readonly BoardStage<SafeZoneEventBoardManager, CellController, SafeZoneGameLogic> stage =

@@ -11,7 +11,6 @@ namespace Tokkado.Tests.BoardSystem.ScoreEvent;
 
 /// <summary>The score event's board as its builder makes it: the countdown to the match's end, the seats' totals
 /// with their star labels, the seats' panels and the crown's flights.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScoreEventBoardTests : IDisposable
 {
     private readonly BoardStage<ScoreEventBoardManager, CellController, ScoreEventGameLogic> stage =

@@ -8,7 +8,6 @@ using Tokkado.Misc.Art;
 
 namespace Tokkado.Tests.BoardSystem.Styling;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ColorSetterTests
 {
     [Theory]

@@ -22,7 +22,6 @@ namespace Tokkado.Tests.BoardSystem.UI;
 
 /// <summary>The top bar's leave asks once however often pressed, chat opens by table kind only in a running match,
 /// and mute and hints flip with their images.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BoardTopViewTests : IDisposable
 {
     private readonly HeadlessHost host = new();

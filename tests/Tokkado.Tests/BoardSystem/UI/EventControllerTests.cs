@@ -10,7 +10,6 @@ using Tokkado.Startup;
 namespace Tokkado.Tests.BoardSystem.UI;
 
 /// <summary>The capture banner counts each kind of hit and stays inside its parent, restarting on every hit.</summary>
-[Collection("Game statics")]
 public sealed class EventControllerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

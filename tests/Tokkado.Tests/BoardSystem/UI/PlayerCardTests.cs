@@ -15,8 +15,7 @@ namespace Tokkado.Tests.BoardSystem.UI;
 
 /// <summary>The in-match player card against the facade on the fake backend: friend options both ways, reports
 /// refused a second time, mute and the 3D die.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PlayerCardTests : IDisposable
+public sealed class PlayerCardTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-player-card-").FullName;
     private readonly FacadeHarness h;

@@ -15,7 +15,6 @@ namespace Tokkado.Tests.BoardSystem.UI;
 
 /// <summary>A team panel set up before or after the start, with its gems, status, timer and the pieces of a leaving
 /// player flying back.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TeamUITests : IDisposable
 {
     private readonly HeadlessHost host = new();

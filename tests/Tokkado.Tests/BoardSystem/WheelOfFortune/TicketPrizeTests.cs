@@ -11,7 +11,6 @@ using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.BoardSystem.WheelOfFortune;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TicketPrizeTests : IDisposable
 {
     private static readonly Color Teal = Color.FromBytes(20, 134, 150);

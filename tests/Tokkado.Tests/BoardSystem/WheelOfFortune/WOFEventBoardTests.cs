@@ -10,7 +10,6 @@ namespace Tokkado.Tests.BoardSystem.WheelOfFortune;
 
 /// <summary>The wheel event's board: its token and hole markers, the wheel opened for the player who reached the
 /// token, the stop and its claim, the synchronisation of claims and the prizes that change the board.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class WOFEventBoardTests : IDisposable
 {
     private readonly WOFBoardStage stage = new();

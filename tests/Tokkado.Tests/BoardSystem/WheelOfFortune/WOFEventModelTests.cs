@@ -9,7 +9,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.BoardSystem.WheelOfFortune;
 
 /// <summary>The wheel's prize model over the shipped prize table, with key texts and dice named "die N".</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class WOFEventModelTests
 {
     private static readonly Sprite DieSprite = Sprite.FromTexture(new Texture(2, 2));

@@ -11,8 +11,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Clan.Panel;
 
 /// <summary>The clan panel's actions against the fake clan server, each with its dialogs, and the rights by role.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanPanelActionTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanPanelActionTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanPanelWorld w = null!;
 

@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Clan.Panel;
 
 /// <summary>The clan panel opened from the main menu against the fake clan server: the role and its tabs, each
 /// view loaded once per opening, the clans list's reload gate and the members' status poll.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanPanelOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanPanelOpeningTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanPanelWorld w = null!;
 

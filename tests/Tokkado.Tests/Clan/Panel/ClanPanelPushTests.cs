@@ -9,8 +9,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Clan.Panel;
 
 /// <summary>The pushed clan events, sent by the fake clan server over the real event push, applied by the open panel.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanPanelPushTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanPanelPushTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanPanelWorld w = null!;
 

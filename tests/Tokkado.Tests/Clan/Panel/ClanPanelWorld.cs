@@ -19,7 +19,7 @@ namespace Tokkado.Tests.Clan.Panel;
 /// <summary>The game started against the fake backend up to the menu, with the fake clan server on the socket API
 /// and every text its own key (arguments after a colon); the clan feature is on and the player, a pro with a linked
 /// e-mail, has 900 coins.</summary>
-/// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the game's single instances.</remarks>
 internal sealed class ClanPanelWorld : IAsyncDisposable
 {
     public const int Price = 500;

@@ -10,8 +10,7 @@ namespace Tokkado.Tests.Clan.Panel;
 
 /// <summary>The clan player card, which nothing in the game opens: the test opens the panel's card itself with the
 /// member the clan service fetches and the actions a caller would give, as a caller of it must.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClanPlayerCardTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ClanPlayerCardTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanPanelWorld w = null!;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
 using Tokkado.Clan.ClanChat;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Testing;
 using Tokkado.Testing.Scenes;
 using ChatMessageType = Tokkado.Network.KestryApiConnector.ClanDTOs.ChatMessageType;
@@ -9,7 +11,6 @@ using ChatMessageType = Tokkado.Network.KestryApiConnector.ClanDTOs.ChatMessageT
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>What frames of a long clan chat scrolled without pause allocate once warmed up.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatFrameAllocationTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();
@@ -21,6 +22,8 @@ public sealed class ChatFrameAllocationTests : IDisposable
     {
         var view = ui.Build(root => ChatBuilder.Build(root, new Vector2(1000, 1700)));
         var now = DateTime.UtcNow;
+        // The clock stands still: a loaded machine's slow frames must not outlast the kept ages and show new ones.
+        ApiConnector.Services = ApiConnector.Services with { Clock = new FakeTimeProvider(now) };
         List<ChatItemViewModel> lines = [.. Enumerable.Range(0, 1000).Select(i => i % 17 == 16
             ? (ChatItemViewModel)new ChatItemUpdateViewModel { Type = ChatMessageType.Kick, Params = ["a" + (i % 5), "b"] }
             : new ChatItemTextViewModel { UserId = "u" + (i / 3 % 7), Username = "user" + (i / 3 % 7), Text = "line " + i, Shape = i % 3, Sigil = i % 4, Gems = i % 2, Date = now.AddMinutes(-i) })];

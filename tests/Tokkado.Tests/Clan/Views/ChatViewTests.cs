@@ -8,7 +8,6 @@ using ChatMessageType = Tokkado.Network.KestryApiConnector.ClanDTOs.ChatMessageT
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The clan chat: grouping, heights, notices, censoring on draw, the age refresh and sending.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatViewTests : IDisposable
 {
     private const string BadWord = "جاکشی";

@@ -8,7 +8,6 @@ using Kind = Tokkado.Network.Models.Shop.BuyableItem.BuyableItemType;
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The clan badge drawn from a map of badge parts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClanBadgeTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

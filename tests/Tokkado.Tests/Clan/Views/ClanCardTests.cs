@@ -6,7 +6,6 @@ using Tokkado.Engine.UI.Widgets;
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The clan card: its labels, join states and buttons by role, edit mode and the description's wraps.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClanCardTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

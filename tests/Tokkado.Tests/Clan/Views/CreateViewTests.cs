@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The create tab: the price on its button, the type texts, the tournament guard, the rules by language
 /// name and the clan it hands over.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CreateViewTests : IDisposable
 {
     private const string Paragraph = "We are a clan of friends who roll the dice every evening and never leave a game before it ends";

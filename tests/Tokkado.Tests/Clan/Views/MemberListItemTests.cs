@@ -9,7 +9,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The older clan member row: its online mark, trophy, piece and its place in the list's registry.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MemberListItemTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

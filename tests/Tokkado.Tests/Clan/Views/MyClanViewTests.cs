@@ -7,7 +7,6 @@ using Tokkado.Network.Models.Friends;
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The my clan tab: trophies, counts, the member order and the recycled rows.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MyClanViewTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

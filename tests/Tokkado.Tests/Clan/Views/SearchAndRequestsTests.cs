@@ -10,7 +10,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Clan.Views;
 
 /// <summary>The search tab, its clan rows, the pending-request row and the requests tab.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SearchAndRequestsTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

@@ -14,7 +14,6 @@ namespace Tokkado.Tests.Friends.UI;
 
 /// <summary>The tab badge's shine and the new-friend label's breathing, on a bare host whose game clock is paused,
 /// so only unscaled time moves them.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendBadgeAnimationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

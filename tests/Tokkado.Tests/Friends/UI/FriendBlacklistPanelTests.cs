@@ -6,8 +6,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Friends.UI;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendBlacklistPanelTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendBlacklistPanelTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly string Confirm = Localize.Get(FriendBlacklistPanel.UnblockConfirmKey);
     private FriendScreensWorld w = null!;

@@ -8,8 +8,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Tests.Friends.UI;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendRequestsPanelTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendRequestsPanelTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private FriendScreensWorld w = null!;
 

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Friends.UI;
 
 /// <summary>The friend tab built over the game started to the menu, its friend data coming from the fake friends
 /// list on the socket API; the player is "u1".</summary>
-/// <remarks>Belongs to the <see cref="GameStaticsCollection"/>.</remarks>
 internal sealed class FriendScreensWorld : IAsyncDisposable
 {
     private FriendScreensWorld(PWFWorld world)

@@ -9,8 +9,7 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Tests.Friends.UI;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private FriendScreensWorld w = null!;
 

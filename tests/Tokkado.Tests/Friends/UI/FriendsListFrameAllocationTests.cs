@@ -6,7 +6,6 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Friends.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendsListFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -11,8 +11,7 @@ using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Friends.UI;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class FriendsListPanelTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class FriendsListPanelTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly string Confirm = Localize.Get(FriendsListPanel.RemoveConfirmKey);
     private FriendScreensWorld w = null!;

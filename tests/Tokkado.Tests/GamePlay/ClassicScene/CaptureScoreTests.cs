@@ -5,7 +5,6 @@ using static Tokkado.Network.NetworkHandler;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The local player's capture points on an online table (local seat 0).</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CaptureScoreTests : IDisposable
 {
     private readonly MatchFixture match = new();

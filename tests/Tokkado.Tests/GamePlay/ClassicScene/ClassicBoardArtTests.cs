@@ -12,7 +12,6 @@ using Tokkado.Tests.GamePlay.EndOfMatch;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The classic board dressed in the art of its table from the built-in resource table.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClassicBoardArtTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

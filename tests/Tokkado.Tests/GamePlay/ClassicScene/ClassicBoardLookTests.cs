@@ -9,7 +9,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The classic board draws every seat in its player's look from the piece catalogue.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClassicBoardLookTests : IDisposable
 {
     private readonly GameWorld world = new();

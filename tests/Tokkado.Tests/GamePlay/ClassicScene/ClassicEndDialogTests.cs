@@ -12,7 +12,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The end dialog as the classic scene opens it: its end look, the offline outcome and the league rows.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClassicEndDialogTests : IDisposable
 {
     private readonly ClassicSceneFixture f = new();

@@ -3,7 +3,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ClassicFrameAllocationTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using Tokkado.Tests.GamePlay.EndOfMatch;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The co-op friendly table's invitation and pair matchmaking, and the clan match's teammate search.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoOpAndClanFlowTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

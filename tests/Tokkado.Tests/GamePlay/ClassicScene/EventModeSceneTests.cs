@@ -8,7 +8,6 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The event tables as the classic scene starts and plays them online (local seat 0): the safe-zone event's
 /// safe cells and shields, the score event's panel and its awards.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventModeSceneTests : IDisposable
 {
     private const int TurnTimeMs = 10000;

@@ -14,7 +14,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameControllerLeavingTests : IDisposable
 {
     private const string CoinLossText = "Game is already started and you will lose your coins if you leave now,are you sure you want to leave the game ?";

@@ -14,7 +14,6 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameControllerTests : IDisposable
 {
     /// <summary>A room address nothing listens on: the tournament's room is refused.</summary>

@@ -11,7 +11,6 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The scene's chat through the classic room handler and a real room client, against the fake room
 /// server on 127.0.0.1; the local player "user0" on seat 0, "user2" on seat 2.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InMatchChatRoomTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture), IDisposable
 {
     private readonly MatchFixture match = new();

@@ -12,7 +12,6 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Chat, gifts, voice, the report context and the player cards of an online table, the local player on
 /// seat 0 and the room hub recording what the scene sends.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InMatchSocialTests : IDisposable
 {
     private readonly MatchFixture match = new();

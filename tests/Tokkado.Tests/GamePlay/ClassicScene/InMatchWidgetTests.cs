@@ -15,7 +15,6 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class InMatchWidgetTests : IDisposable
 {
     private readonly HeadlessHost host = new();

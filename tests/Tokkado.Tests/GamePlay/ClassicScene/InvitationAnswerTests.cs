@@ -7,7 +7,6 @@ using Tokkado.Tests.GamePlay.EndOfMatch;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A friend's pushed answer to a match invitation reaches the seat statuses of the running classic scene.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InvitationAnswerTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

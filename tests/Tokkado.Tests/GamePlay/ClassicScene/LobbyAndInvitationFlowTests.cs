@@ -6,7 +6,6 @@ using Tokkado.Tests.GamePlay.EndOfMatch;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The seats of play-with-friends lobbies and the seat statuses and early start of a friendly invitation.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LobbyAndInvitationFlowTests : IDisposable
 {
     private readonly ClassicSceneFixture fixture = new();

@@ -9,8 +9,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A server answer that lists a participant at a seat off the board: that one is logged and left out, the
 /// valid seats play on.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class OffBoardSeatTests(FakeBackendFixture fixture)
+public sealed class OffBoardSeatTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData(false, 4)]

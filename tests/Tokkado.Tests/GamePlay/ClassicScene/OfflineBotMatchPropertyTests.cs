@@ -3,7 +3,6 @@ using Tokkado.GamePlay.ClassicScene;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineBotMatchPropertyTests : IDisposable
 {
     /// <summary>The first matches of the bench's run of ten and more: each steps a few hundred frames of the whole

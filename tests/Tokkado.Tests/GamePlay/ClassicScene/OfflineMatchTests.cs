@@ -3,7 +3,6 @@ using Tokkado.Startup;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class OfflineMatchTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -12,8 +12,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Online classic matches through the scene: matchmaking from the fake backend, the room on the fake
 /// room server, three server bots and the local seat played through the scene's own touch operations.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture)
+public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task The_local_seat_joins_plays_against_three_server_bots_and_ends_in_the_end_dialog_with_the_economy_report()

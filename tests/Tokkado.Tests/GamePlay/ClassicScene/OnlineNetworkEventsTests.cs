@@ -16,8 +16,7 @@ namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Room events the referee of the fake match room does not play itself, sent into the client's room
 /// session by the fake room server while the local seat (0) waits to roll.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture)
+public sealed class OnlineNetworkEventsTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task Kick_sync_team_left_chat_gifts_and_a_coin_shortage_reach_the_board_and_the_social_services()

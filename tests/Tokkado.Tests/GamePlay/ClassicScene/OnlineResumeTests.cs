@@ -6,8 +6,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>A client that dies mid-match and resumes it from the saved start and the room's recovery answer.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class OnlineResumeTests(FakeBackendFixture fixture)
+public sealed class OnlineResumeTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task A_restarted_client_rebuilds_the_board_from_the_recovery_answer_with_the_left_seat_gone_from_the_first_frame_and_plays_it_out()

@@ -1,4 +1,5 @@
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.Models;
 using Tokkado.Startup;
@@ -41,6 +42,11 @@ internal sealed class OnlineSceneWorld : IAsyncDisposable
         _ = new FakeMatchmaker(world.Api!) { MatchJson = room.NetworkMatchJson };
         var online = new OnlineSceneWorld(world, rooms, room);
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
+        // The turn deadlines count on the server clock. On game time, the slow frames of a loaded machine never let a
+        // real-time deadline pass while the local seat's die or pieces are still moving.
+        var start = ServerClock.UtcNow;
+        var gameStart = world.Host.Time.Time;
+        ServerClock.Source = () => start + TimeSpan.FromSeconds(world.Host.Time.Time - gameStart);
         return online;
     }
 

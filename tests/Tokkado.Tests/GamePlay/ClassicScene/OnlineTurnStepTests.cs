@@ -7,7 +7,6 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>An online table driven by a scripted feed of room events, the local player on seat 0.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OnlineTurnStepTests : IDisposable
 {
     private const int TurnTimeMs = 10000;

@@ -7,7 +7,6 @@ using static Tokkado.Network.NetworkHandler;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Moves shown on an online table (local seat 0): the walk, the capture and the finish.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PieceMoveTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -5,7 +5,6 @@ using static Tokkado.Network.NetworkHandler;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Quick tables with fewer pieces: the scene makes each seat's piece set for the table's count.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class QuickModePiecesTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -10,7 +10,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The installed game's label catalogue dressing a seat's name in its label's username font.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SeatNameFontTests : IDisposable
 {
     private readonly GameWorld world = new();

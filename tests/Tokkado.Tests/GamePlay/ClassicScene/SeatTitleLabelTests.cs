@@ -6,7 +6,6 @@ using Tokkado.Profile.NewProfile.Label;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>Seat boxes wearing their players' title labels from the bundled label catalogue.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SeatTitleLabelTests : IDisposable
 {
     private readonly BoardFixture fixture = new();

@@ -4,7 +4,6 @@ using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartIntroTests : IDisposable
 {
     private readonly MatchFixture match = new();

@@ -7,7 +7,6 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartMatchSavedDataTests : IDisposable
 {
     private const string Key = "Kestry." + GameController.MATCH_START_DATA;

@@ -8,7 +8,6 @@ using Tokkado.Tests.GamePlay.EndOfMatch;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TeamFinderPopupTests : IDisposable
 {
     private readonly DialogFixture f = new();

@@ -5,7 +5,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
 /// <summary>The wait for opponents of an online classic table: its last seconds lock the leave controls.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class WaitingLeaveLockTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -13,7 +13,6 @@ using Tokkado.Tests.Network.Socket;
 
 namespace Tokkado.Tests.GamePlay.ClassicScene;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class WofWidgetTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 5, 1, 18, 0, 0, DateTimeKind.Utc);

@@ -14,7 +14,6 @@ using Tokkado.Tournament.CurrentMatch;
 
 namespace Tokkado.Tests.GamePlay.EndOfMatch;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class FinalDialogTests
 {
     [Theory]

@@ -1,3 +1,4 @@
+using Newtonsoft.Json.Linq;
 using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem.CommandSystem;
 
@@ -60,7 +61,10 @@ public sealed class CommandPayloadTests
     {
         var record = CommandJson.Deserialize(json, typeof(MainMessage).Assembly.GetType(typeof(MainMessage).Namespace + "." + type, throwOnError: true)!);
 
-        Assert.Equal(expected, CommandJson.Serialize(record));
+        // Members compare by name: the serializer lists them in the order reflection gives, which is not fixed
+        // within a process (another thread asking for one member first changes it).
+        var written = CommandJson.Serialize(record);
+        Assert.True(JToken.DeepEquals(JToken.Parse(expected), JToken.Parse(written)), written);
     }
 
     [Fact]

@@ -8,7 +8,6 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.GameplaySystem.GameLogicSystem;
 
 /// <summary>The match client over a real room client and the loopback room server.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GameLogicRoomTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture)
 {
     private readonly List<string> trace = [];

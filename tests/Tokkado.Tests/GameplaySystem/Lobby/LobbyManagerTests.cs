@@ -13,8 +13,7 @@ namespace Tokkado.Tests.GameplaySystem.Lobby;
 
 /// <summary>The in-match play-with-friends lobby against the fake play-with-friends server: opening, seats, the
 /// deadline, the start, the teammate choice, leaving, the co-op search and the hand-over of the match.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LobbyManagerTests(FakeBackendFixture fixture)
+public sealed class LobbyManagerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Start = "FRIENDLY_START_MATCH_IMM_V2";
 

@@ -11,8 +11,7 @@ using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 namespace Tokkado.Tests.GameplaySystem.Lobby;
 
 /// <summary>The lobby's panels as the lobby repaints them: seats, titles, buttons, the waiting line and the invite block.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LobbyPanelTests(FakeBackendFixture fixture)
+public sealed class LobbyPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int FourPlayer = (int)MatchId.fourPlayer_friendly;
 

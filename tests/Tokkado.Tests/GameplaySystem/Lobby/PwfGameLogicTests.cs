@@ -19,8 +19,7 @@ namespace Tokkado.Tests.GameplaySystem.Lobby;
 
 /// <summary>The play-with-friends match client on a match the lobby handed over: the economy booked once, who won,
 /// what is kept for a resume, where the player returns and the tear-down.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PwfGameLogicTests(FakeBackendFixture fixture)
+public sealed class PwfGameLogicTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Prize = 90;
 

@@ -15,7 +15,7 @@ namespace Tokkado.Tests.GameplaySystem.Lobby;
 /// the fake play-with-friends server, and the newer scene entered for it with the build's play-with-friends match
 /// client on the recording board; a loopback room server takes the lobby's matches.</summary>
 /// <remarks>The local player is u1, a pro. Every text is its key, with its arguments after a colon. Resets the game's
-/// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// single instances.</remarks>
 internal sealed class PwfLobbyWorld : LobbyServiceWorld
 {
     /// <summary>A full table with the local player in seat 1, as the match starts of the Ludo world seat it.</summary>

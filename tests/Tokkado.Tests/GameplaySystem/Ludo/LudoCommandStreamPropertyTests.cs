@@ -10,8 +10,7 @@ namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>Seeded streams of server turns and moves, some dropped and some sent twice, end with a sync; the
 /// client's board image must then equal the server's positions.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LudoCommandStreamPropertyTests(FakeBackendFixture fixture)
+public sealed class LudoCommandStreamPropertyTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Pieces = 2;
 

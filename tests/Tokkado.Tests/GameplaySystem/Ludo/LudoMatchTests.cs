@@ -13,8 +13,7 @@ using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>The Ludo table's match client driven by server commands over the loopback room, with the recording board.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LudoMatchTests(FakeBackendFixture fixture)
+public sealed class LudoMatchTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly int Local = 1;
 

@@ -17,8 +17,7 @@ namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>The Ludo table's match client against a room that referees the match: the local u1 at seat 0, bots at
 /// seats 1 to 3, found through the fake matchmaker, one piece a seat so that a whole match stays short.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LudoRefereeTests(FakeBackendFixture fixture)
+public sealed class LudoRefereeTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly int[] Seats = [0, 1, 2, 3];
 

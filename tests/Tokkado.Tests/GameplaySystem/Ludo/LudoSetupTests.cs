@@ -10,8 +10,7 @@ using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>The Ludo table's set-up roads: a resumed match and the codes outside its table.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LudoSetupTests(FakeBackendFixture fixture)
+public sealed class LudoSetupTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task A_restarted_client_rebuilds_its_saved_match_without_the_entry_sends_one_recovery_and_the_sync_brings_it_level()

@@ -18,8 +18,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.GameplaySystem.Ludo;
 
 /// <summary>The end and player status commands of the Ludo table, after a started match.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LudoStatusCommandTests(FakeBackendFixture fixture)
+public sealed class LudoStatusCommandTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Local = 1;
 

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>A table's current conditional-voice event and the wait for its end, after which the page repaints the
 /// table's voice switch.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConditionalVoiceWaitTests : IDisposable
 {
     private readonly GameWorld world = new();

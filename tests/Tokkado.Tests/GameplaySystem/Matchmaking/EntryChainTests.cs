@@ -21,7 +21,6 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>A table tap's entry checks on the real menu, each stop with its dialog and its log line, and the
 /// tables' own starts and info actions.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EntryChainTests : IDisposable
 {
     private readonly MatchmakingMenu m = new();

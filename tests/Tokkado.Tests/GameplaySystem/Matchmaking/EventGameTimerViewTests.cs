@@ -9,7 +9,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The event tables' countdown: its wording by time left and its start, run and end texts.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class EventGameTimerViewTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -15,7 +15,6 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The tables' tutorials before entering, their info actions, the quick table's event game and the
 /// Backgammon table's own way out of the page.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class HandlerActionsTests : IDisposable
 {
     private readonly MatchmakingMenu m = new();

@@ -5,7 +5,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The lookup of a table's current conditional-voice event.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MatchGeneralEventsHandlerTests : IDisposable
 {
     private readonly GameWorld world = new(install: false);

@@ -15,8 +15,7 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>A match start from the online menu against the fake backend: the table's room logic asked over the
 /// socket API and each kind of answer, the time-out on the game's clock, late and superseded answers.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchStartTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class MatchStartTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string RoomLogic = "GET_MATCH_ROOM_LOGIC";
     private const string NewLogic = """{"NewLogic":true}""";

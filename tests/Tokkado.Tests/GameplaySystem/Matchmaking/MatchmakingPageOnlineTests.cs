@@ -10,8 +10,7 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The matchmaking page of a menu that started online against the fake backend: its tables from the
 /// initial data and its conditional voice events from the server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchmakingPageOnlineTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class MatchmakingPageOnlineTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private StartupWorld world = null!;
     private FakeMatchTables tables = null!;

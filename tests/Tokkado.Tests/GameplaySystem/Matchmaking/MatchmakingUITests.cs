@@ -13,7 +13,6 @@ using static Tokkado.Tests.GameplaySystem.Matchmaking.MatchmakingPageFixture;
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The matchmaking page's lists, hint line, slider and back key.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MatchmakingUITests : IDisposable
 {
     private readonly MatchmakingPageFixture f = new();

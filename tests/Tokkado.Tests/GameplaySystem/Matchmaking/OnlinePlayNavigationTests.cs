@@ -9,7 +9,6 @@ using Tokkado.Tests.MenuShell;
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The real menu's ways to the matchmaking page: its online button and the navigation to online play.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class OnlinePlayNavigationTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

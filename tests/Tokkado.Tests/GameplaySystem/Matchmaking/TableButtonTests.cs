@@ -8,7 +8,6 @@ namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>The table buttons of the matchmaking page: when a table can be played, what a button shows, the ticket
 /// badge and colour, and the voice switch.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TableButtonTests : IDisposable
 {
     private readonly MatchmakingPageFixture f = new();

@@ -8,8 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
 
 /// <summary>A match entry paid with videos, through the edition that plays them.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class WatchAdEntryTests : IDisposable
+public sealed class WatchAdEntryTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly EconomyWorld w;
     private readonly TestMatchmakingPage page = new();

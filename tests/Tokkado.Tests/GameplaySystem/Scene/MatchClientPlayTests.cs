@@ -14,8 +14,7 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.GameplaySystem.Scene;
 
 /// <summary>The local player's actions in a connected match of "gamePlayScene": taps, chat, leaving and the exit.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchClientPlayTests(FakeBackendFixture fixture)
+public sealed class MatchClientPlayTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly PossibleMove Offered = PieceMove("m-1", 1, 2, -3, 10);
 

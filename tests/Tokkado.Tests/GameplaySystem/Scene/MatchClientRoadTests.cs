@@ -11,8 +11,7 @@ namespace Tokkado.Tests.GameplaySystem.Scene;
 
 /// <summary>The match client's roads into a match in "gamePlayScene", headless against the fake backend's
 /// matchmaker and the loopback room server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchClientRoadTests(FakeBackendFixture fixture)
+public sealed class MatchClientRoadTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task Matchmaking_seats_the_participants_by_list_position_asks_for_the_countdown_and_joins_the_found_room()

@@ -13,7 +13,6 @@ namespace Tokkado.Tests.GameplaySystem.Scene;
 
 /// <summary>The scene entry of "gamePlayScene" on the game without a backend: the next-match configuration, the
 /// choice of the match client, the recovery address, start-up's resume and the development hook.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MatchEntryTests : IDisposable
 {
     private const string Address = "ws://127.0.0.1:1/room/7";

@@ -11,8 +11,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.GameplaySystem.Scene;
 
 /// <summary>The recovery record of a newer-scene match and the road that resumes it through the room.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class MatchRecoveryTests(FakeBackendFixture fixture)
+public sealed class MatchRecoveryTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly StartData Start = new()
     {

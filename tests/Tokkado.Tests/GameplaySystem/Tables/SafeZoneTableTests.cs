@@ -10,8 +10,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 
 /// <summary>The safe-zone event's start and recovery: each team's safe cells reach the board right after its start,
 /// and the record that keeps them rebuilds a resumed match with one recovery request.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SafeZoneTableTests(FakeBackendFixture fixture)
+public sealed class SafeZoneTableTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly string[] StartSteps =
     [

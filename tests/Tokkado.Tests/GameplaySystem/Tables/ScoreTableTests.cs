@@ -16,8 +16,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 
 /// <summary>The score event's match client: its start with the match's end time, the awards and crown changes, its
 /// snapshot of scores, king and countdown, and its end paying only the winner.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ScoreTableTests(FakeBackendFixture fixture)
+public sealed class ScoreTableTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime End = new(2030, 6, 1, 12, 30, 0, DateTimeKind.Utc);
 

@@ -18,8 +18,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 
 /// <summary>The rookie, pro and VIP tables' match clients as the build's container makes them: matchmaking for
 /// their own table with the server check, a whole refereed match, and a saved match resumed instead.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TableClientTests(FakeBackendFixture fixture)
+public sealed class TableClientTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     // Never advanced: the referee's turns never time out.
     private readonly FakeTimeProvider clock = new(DateTimeOffset.UtcNow);

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 
 /// <summary>The rookie table's snapshot over the loopback room (u2 at seat 0, the local u1 at seat 1, bots at 2 and
 /// 3), with the recording board: what each player's status keeps, and what the local player may touch.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TableSyncTests(FakeBackendFixture fixture)
+public sealed class TableSyncTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Local = 1;
 

@@ -16,8 +16,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 
 /// <summary>The co-op, VIP co-op and safe-zone tables' match clients: who a two-against-two end pays, an end without
 /// a winner, the lobby-first road of the event tables and where leaving lands.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TeamTableTests(FakeBackendFixture fixture)
+public sealed class TeamTableTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Prize = 180;
 

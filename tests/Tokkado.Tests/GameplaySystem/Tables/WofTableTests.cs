@@ -17,8 +17,7 @@ namespace Tokkado.Tests.GameplaySystem.Tables;
 /// <summary>The wheel event's match client over the loopback room: the start installs the wheel and keeps it in the
 /// record, the wheel's commands reach the board, the profile and the record, a sync restores the wheel's state and a
 /// resumed match rebuilds the wheel without its token.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class WofTableTests(FakeBackendFixture fixture)
+public sealed class WofTableTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int Table = WOFEventGameLogic.TableId;
 

@@ -15,7 +15,6 @@ namespace Tokkado.Tests.InMatchSocial.ChatSystem;
 
 /// <summary>A balloon's show time follows its text's length between the bounds, and other players' texts are cut
 /// to the remote limit while a localized phrase never is.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatBalloonTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -9,7 +9,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.InMatchSocial.ChatSystem;
 
 /// <summary>The chat images' once-per-scene cache, on a gated asset provider.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatImageDatabaseTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("tokkado-chat-images-").FullName;

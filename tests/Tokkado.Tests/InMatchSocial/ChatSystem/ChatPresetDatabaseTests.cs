@@ -8,8 +8,7 @@ using Tokkado.Tests.Startup;
 namespace Tokkado.Tests.InMatchSocial.ChatSystem;
 
 /// <summary>The preset packages synced by the start-up from the fake socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatPresetDatabaseTests(FakeBackendFixture fixture)
+public sealed class ChatPresetDatabaseTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task The_start_up_fills_the_packages_in_server_order_skipping_an_unknown_kind()

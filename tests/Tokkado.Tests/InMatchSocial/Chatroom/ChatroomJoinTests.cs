@@ -11,8 +11,7 @@ namespace Tokkado.Tests.InMatchSocial.Chatroom;
 
 /// <summary>The end dialog's chat-room join, which no player reaches in this build (the chat button stays hidden):
 /// called as the button would call it, against the fake chat room.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatroomJoinTests(FakeBackendFixture fixture)
+public sealed class ChatroomJoinTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task A_join_fills_the_session_memory_closes_the_doors_and_opens_the_chat_room_with_the_match_s_players()

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.InMatchSocial.Chatroom;
 
 /// <summary>The chat room after a match against the fake chat room on the real event push: waiting, starting,
 /// lines, sending, recovery, the end, leaving and the participants' cards.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatroomPresenterTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ChatroomPresenterTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ChatroomWorld w = null!;
 

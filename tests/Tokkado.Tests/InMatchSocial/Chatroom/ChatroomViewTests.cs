@@ -7,8 +7,7 @@ using Tokkado.Tests.OnlinePlay.PWF;
 namespace Tokkado.Tests.InMatchSocial.Chatroom;
 
 /// <summary>The chat-room screen's clocks: the room timer's text and the messages' relative times.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChatroomViewTests(FakeBackendFixture fixture)
+public sealed class ChatroomViewTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData(0, 13, 5, 0, "13:05")]

@@ -20,7 +20,7 @@ namespace Tokkado.Tests.InMatchSocial.Chatroom;
 /// through its scene with the match's players queued in the session memory as the end dialog's join leaves them: the
 /// local player, kim (u2, seat 1, a friend-to-be) and lee (u3, seat 2); a second profile of kim is queued after the
 /// first (unless the world stays at the menu). The fake chat room and friends list answer on the socket API; every text is its own key.</summary>
-/// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the game's single instances.</remarks>
 internal sealed class ChatroomWorld : IAsyncDisposable
 {
     public const string RoomId = "r1";

@@ -8,8 +8,7 @@ using Tokkado.Tests.Startup;
 namespace Tokkado.Tests.InMatchSocial.Gifts;
 
 /// <summary>The gift catalogue synced by the start-up from the fake socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GiftDatabaseTests(FakeBackendFixture fixture)
+public sealed class GiftDatabaseTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Catalogue = "GET_INGAME_GIFT_CATALOG";
 

@@ -4,7 +4,6 @@ namespace Tokkado.Tests.InMatchSocial.Gifts;
 
 /// <summary>The gift panel opened from the seats' buttons: its arrow, its items' prices with and without the
 /// send-to-everyone toggle, and what closes it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class GiftPanelTests : IDisposable
 {
     private readonly GiftStage stage = new();

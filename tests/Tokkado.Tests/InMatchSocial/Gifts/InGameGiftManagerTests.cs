@@ -6,7 +6,6 @@ namespace Tokkado.Tests.InMatchSocial.Gifts;
 
 /// <summary>The gift manager on the newer board's layout: requests, the flights and per-seat queues, syncs, leaves
 /// and the match's end.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InGameGiftManagerTests : IDisposable
 {
     // One frame of the fake clock, the tolerance of the timings below.

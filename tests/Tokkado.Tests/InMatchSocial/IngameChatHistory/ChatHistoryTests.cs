@@ -17,7 +17,6 @@ namespace Tokkado.Tests.InMatchSocial.IngameChatHistory;
 
 /// <summary>The history panel: grouping of runs, cell heights, relative times, what a typed line sends, the
 /// "left" line and the panel's slide.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ChatHistoryTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -19,7 +19,6 @@ namespace Tokkado.Tests.InMatchSocial.PresetChat;
 
 /// <summary>The preset panel: its tabs and first choice, the buy overlay, sending, outside touches and the
 /// recently used list with its stored form.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PresetChatControllerTests : IDisposable
 {
     private const string StoredKey = "Kestry." + FrequentChatsContainer.FREQUENT_CHAT_SAVE_KEY;

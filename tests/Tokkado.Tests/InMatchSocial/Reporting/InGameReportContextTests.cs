@@ -11,8 +11,7 @@ using ChatHub = Tokkado.InMatchSocial.ChatSystem.ChatSystem;
 namespace Tokkado.Tests.InMatchSocial.Reporting;
 
 /// <summary>The report service of a match room against the loopback report gateway.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InGameReportContextTests : IAsyncLifetime
+public sealed class InGameReportContextTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Key = "gateway-key-71ad";
 
@@ -118,7 +117,6 @@ public sealed class InGameReportContextTests : IAsyncLifetime
 }
 
 /// <summary>The report service where loading throws.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InGameReportContextFaultTests : IDisposable
 {
     public InGameReportContextFaultTests() => GameBootstrap.ResetForTests();

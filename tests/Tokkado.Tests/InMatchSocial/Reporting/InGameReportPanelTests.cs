@@ -12,8 +12,7 @@ using ZuvevoVezi.Groups.Reporting;
 namespace Tokkado.Tests.InMatchSocial.Reporting;
 
 /// <summary>The report panel of a match against the loopback report gateway, the local player "me" reporting "kim".</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InGameReportPanelTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class InGameReportPanelTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     // Abuse has two sub-reasons that take chat lines (the second needs a text); cheating has none and takes a text only.
     private static readonly string Reasons = Configuration(

@@ -6,7 +6,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The game's microphone on the host's capture device, end to end to another player through the relay.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MicrophoneCaptureTests
 {
     [Fact]

@@ -8,7 +8,6 @@ using Tokkado.Tournament;
 namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The microphone permission with its stored refusal count and the voice gate, on a test phone.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VOIPManagerTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -5,7 +5,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The voice manager and its network layer against the loopback voice relay.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VoiceConnectionTests : IDisposable
 {
     private readonly VoiceWorld voice = new();

@@ -6,7 +6,6 @@ namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>What peers send that the voice room must survive: frames the codec refuses or that run longer than
 /// the local 20 ms, and names that are not valid UTF-8.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VoiceReceiveTests : IDisposable
 {
     /// <summary>One narrowband frame of 60 ms, as the codec writes it for a peer that sends long frames.</summary>

@@ -12,7 +12,6 @@ namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The table's voice switch: its state stored per table, hidden without a conditional-voice event, and a
 /// knob that reverses from where it is.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VoiceToggleViewTests : IDisposable
 {
     private readonly GameWorld world = new();

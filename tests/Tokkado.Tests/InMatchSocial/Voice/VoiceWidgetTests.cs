@@ -10,7 +10,6 @@ namespace Tokkado.Tests.InMatchSocial.Voice;
 
 /// <summary>The microphone widget and the seats' speaking indicators, following the voice manager connected to the
 /// loopback relay.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VoiceWidgetTests : IDisposable
 {
     private readonly VoiceWorld voice = new();

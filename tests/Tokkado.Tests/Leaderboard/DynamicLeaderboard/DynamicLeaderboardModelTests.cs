@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Leaderboard.DynamicLeaderboard;
 
 /// <summary>The leaderboard event's model: the cached description's expiry, membership, standings per leaderboard
 /// and the prize records.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class DynamicLeaderboardModelTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class DynamicLeaderboardModelTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeaderboardEventWorld w = new(fixture);
 

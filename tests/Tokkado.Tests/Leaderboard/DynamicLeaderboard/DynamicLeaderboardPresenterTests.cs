@@ -9,8 +9,7 @@ namespace Tokkado.Tests.Leaderboard.DynamicLeaderboard;
 
 /// <summary>The leaderboard event's presenter against the fake event on a fake server clock: finding the event,
 /// its retries, the automatic join, the button's rules, the standings rule, the end, the claim and the expiry.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class DynamicLeaderboardPresenterTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class DynamicLeaderboardPresenterTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeaderboardEventWorld w = new(fixture);
 

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.Leaderboard.DynamicLeaderboard;
 
 /// <summary>The leaderboard event's views: the button's countdown, the panel's tabs, rows and own row, and the
 /// dialog's title.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class DynamicLeaderboardViewTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class DynamicLeaderboardViewTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeaderboardEventWorld w = new(fixture);
 

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Leaderboard.LeagueAnimations;
 
 /// <summary>The sorting animation and the ribbon on the fake clock: the host steps 10 ms at a time and the test
 /// reads the objects between the timeline's steps.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LeagueAnimatorTests : IDisposable
 {
     private const float Dt = 0.01f;

@@ -9,7 +9,6 @@ namespace Tokkado.Tests.Leaderboard.LeagueAnimations;
 
 /// <summary>The premium league's intro on the fake clock (10 ms steps of game time): its clip starts the showcase,
 /// which runs 1.4 times faster than its own timeline.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LeagueIntroViewTests : IDisposable
 {
     private const float Dt = 0.01f;

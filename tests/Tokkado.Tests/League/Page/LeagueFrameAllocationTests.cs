@@ -8,7 +8,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.League.Page;
 
 /// <summary>The Members tab of 1,000 members allocates nothing per steady frame, at rest and while it scrolls.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LeagueFrameAllocationTests
 {
     [Theory]

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.League.Page;
 /// <summary>The normal league's page against the fake league over real loopback sockets, on the fake server clock:
 /// its tabs behind the refresh gate, failed and late loads, a player in no group, the golden tab's presence, the
 /// group and golden claims and the rules.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class LeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Data = "LEAGUE_GET_DATA";
     private const string Members = "LEAGUE_GET_GROUPS_LEADERBOARD";

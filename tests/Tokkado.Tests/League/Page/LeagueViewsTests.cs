@@ -12,7 +12,6 @@ namespace Tokkado.Tests.League.Page;
 
 /// <summary>The league page's three tab views on a headless canvas: the group rows' height rule and highlight, the
 /// sorting animation once per league, member rows and the pinned row, golden prize slots, icons and the claim.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LeagueViewsTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -21,8 +21,7 @@ namespace Tokkado.Tests.League.PremiumLeague;
 /// <summary>The premium league's flow on the main menu against the fake premium league over real loopback sockets,
 /// on a fake server clock: the set-up check, the automatic start animation and its checks, the button's click, the
 /// start panel and the join, the league-end notification and the claim popup after the end.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PremiumLeagueFlowTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeagueWorld w = new(fixture);
     private readonly RecordingNotifications notifications = new();

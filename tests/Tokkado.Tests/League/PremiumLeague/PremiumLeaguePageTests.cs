@@ -16,8 +16,7 @@ namespace Tokkado.Tests.League.PremiumLeague;
 /// <summary>The premium league's page for a joined player against the fake premium league on a fake server clock:
 /// the refresh gate, the group rows with their position's art and toasts, the own package, the members, the claim
 /// window and the claim with its coins, and a player found in no group.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PremiumLeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PremiumLeaguePageTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeagueWorld w = new(fixture);
 

@@ -19,8 +19,7 @@ namespace Tokkado.Tests.League.PremiumLeague;
 /// <summary>The premium league's popups with the game's dice catalogue, against the fake premium league on a fake
 /// server clock: the packages and their dice, the start animation's intro, countdown, join button and music, the
 /// start panel's back, the claim popup and the dialog popup.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly LeagueWorld w = new(fixture);
     private readonly List<string> music = [];

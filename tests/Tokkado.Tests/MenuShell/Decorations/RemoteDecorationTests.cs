@@ -12,7 +12,6 @@ using Tokkado.Tests.Shop;
 namespace Tokkado.Tests.MenuShell.Decorations;
 
 /// <summary>Decoration groups follow their remote yes-or-no settings; missing settings count as off.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RemoteDecorationTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -8,7 +8,6 @@ using Tokkado.MenuShell.DialogManager;
 
 namespace Tokkado.Tests.MenuShell.DialogManager;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

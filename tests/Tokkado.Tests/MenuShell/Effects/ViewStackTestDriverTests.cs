@@ -7,7 +7,6 @@ using BarePage = Tokkado.MenuShell.MenuRedesign.Views.TestPage;
 namespace Tokkado.Tests.MenuShell.Effects;
 
 /// <summary>The view stack's development driver: S and D push its two pages, A pops, R resets to the root.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ViewStackTestDriverTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -15,8 +15,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.MenuShell.Legacy;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class MenuTests(FakeBackendFixture fixture)
+public sealed class MenuTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task After_the_start_up_the_menu_glints_the_shop_for_extra_coins_and_locks_a_closed_friendly_table()

@@ -9,7 +9,6 @@ using ZuvevoVezi.UI;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuStackManagerTests : IDisposable
 {
     private readonly MenuFixture menu = new();

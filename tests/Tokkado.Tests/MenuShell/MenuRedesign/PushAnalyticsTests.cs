@@ -4,7 +4,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
 /// <summary>A pushed view reports its interaction only while the player has played no online match.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PushAnalyticsTests : IDisposable
 {
     private readonly MenuFixture menu = new();

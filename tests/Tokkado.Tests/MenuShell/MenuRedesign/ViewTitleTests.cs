@@ -6,7 +6,6 @@ using Tokkado.MenuShell.MenuRedesign.Views;
 namespace Tokkado.Tests.MenuShell.MenuRedesign;
 
 /// <summary>A panel's title goes through the title controller on the panel's own object.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ViewTitleTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -10,7 +10,6 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Internal.Config;
 namespace Tokkado.Tests.MenuShell.News;
 
 /// <summary>The badge's number rules, link placeholders and the support mail.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BadgeAndLinkTests : IDisposable
 {
     private readonly MenuFixture menu = new(start: false);

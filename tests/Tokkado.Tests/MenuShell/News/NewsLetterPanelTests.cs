@@ -18,8 +18,7 @@ namespace Tokkado.Tests.MenuShell.News;
 
 /// <summary>The news panel of a menu reached by an online start against the fake backend: news and inbox from the
 /// socket API, unread badges, pushed messages and read marking.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class NewsLetterPanelTests(FakeBackendFixture fixture)
+public sealed class NewsLetterPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Mark = new(2030, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.MenuShell.News;
 
 /// <summary>The news panel in the loaded menu (no backend): tab selection, styling, the inbox's fade-in and the
 /// support mail button.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class NewsLetterTabTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

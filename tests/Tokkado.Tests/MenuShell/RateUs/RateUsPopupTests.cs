@@ -14,7 +14,6 @@ using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 namespace Tokkado.Tests.MenuShell.RateUs;
 
 /// <summary>The rate-us decision in the menu scene and what the star popup does with each rating.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class RateUsPopupTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

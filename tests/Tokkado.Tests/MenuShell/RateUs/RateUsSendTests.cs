@@ -16,8 +16,7 @@ namespace Tokkado.Tests.MenuShell.RateUs;
 
 /// <summary>What the suggestion popup and the leave-feedback panel send over the socket API (RATE_US) of the
 /// loopback fake backend, and how they answer its results; the menu's decorations follow its remote settings.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class RateUsSendTests(FakeBackendFixture fixture)
+public sealed class RateUsSendTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Words = "the dice feel slow";
 

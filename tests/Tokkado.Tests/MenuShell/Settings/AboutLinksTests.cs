@@ -6,7 +6,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.MenuShell.Settings;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AboutLinksTests : IDisposable
 {
     private readonly HeadlessHost host = new();

@@ -9,7 +9,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.MenuShell.Settings;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class SettingsPopupTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -7,7 +7,6 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 namespace Tokkado.Tests.MenuShell.Settings;
 
 /// <summary>The low-battery mode chosen in an earlier run is in force from the start of the next one.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StoredBatteryModeTests : IDisposable
 {
     public StoredBatteryModeTests() => GameBootstrap.ResetForTests();

@@ -4,7 +4,6 @@ using Tokkado.MenuShell.Tutorials;
 namespace Tokkado.Tests.MenuShell.Tutorials;
 
 /// <summary>The Ludo tutorial popup of the real menu: five looping pages, the let's-try window and the seen mark.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LudoTutorialPopupViewTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.MenuShell.Tutorials;
 
 /// <summary>The menu tutorial popup of the real menu: its slides, dots and scripted scenes, and when it records
 /// completion.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuTutorialPopupViewTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

@@ -10,7 +10,6 @@ using Tokkado.Engine.UI.Widgets;
 namespace Tokkado.Tests.MenuShell.Tutorials;
 
 /// <summary>The tutorial manager of the real menu: completion keys, dispatch by table id and the rules dialogs.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TutorialManagerTests : IDisposable
 {
     private readonly TutorialsFixture t = new();

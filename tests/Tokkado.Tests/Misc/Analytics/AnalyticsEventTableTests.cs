@@ -7,7 +7,6 @@ using static Tokkado.Misc.Analytics.AnalyticsHandler;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsEventTableTests : AnalyticsTest
 {
     private static readonly Dictionary<string, Action> Calls = new()

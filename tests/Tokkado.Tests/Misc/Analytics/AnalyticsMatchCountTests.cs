@@ -3,7 +3,6 @@ using Tokkado.Misc.Analytics;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsMatchCountTests : AnalyticsTest
 {
     [Theory]

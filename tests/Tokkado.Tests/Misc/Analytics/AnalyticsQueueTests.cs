@@ -4,7 +4,6 @@ using Tokkado.Misc.Analytics;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AnalyticsQueueTests : AnalyticsTest
 {
     private bool ready;

@@ -8,8 +8,7 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 namespace Tokkado.Tests.Misc.Analytics;
 
 /// <summary>Arriving attribution data go to the server through the backend facade's tracker-data request.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class AttributionPostTests : IDisposable
+public sealed class AttributionPostTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -4,7 +4,6 @@ using SmallSettings = Tokkado.Misc.Legacy.Config;
 
 namespace Tokkado.Tests.Misc.Analytics;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AttributionTests : AnalyticsTest
 {
     [Theory]

@@ -12,8 +12,7 @@ using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Misc.DeveloperTools;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class EnvironmentSelectionPanelTests : IDisposable
+public sealed class EnvironmentSelectionPanelTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly SdkHarness sdk;
     private readonly HeadlessHost host;

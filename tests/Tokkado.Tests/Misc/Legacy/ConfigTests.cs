@@ -5,7 +5,6 @@ using Tokkado.Network.KestryApiConnector;
 
 namespace Tokkado.Tests.Misc.Legacy;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ConfigTests
 {
     private static readonly DateTime Start = new(2025, 3, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -6,7 +6,6 @@ namespace Tokkado.Tests.Misc.Notifications;
 
 /// <summary>A headless host with the game installed whose built-in English pack gives every key the text
 /// "text of {key}", with English chosen.</summary>
-/// <remarks>The localization package's single instances are process-wide: users belong to the <see cref="GameStaticsCollection"/>.</remarks>
 public sealed class EnglishTexts : IDisposable
 {
     private readonly GameWorld world;

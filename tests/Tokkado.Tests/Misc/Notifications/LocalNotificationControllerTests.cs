@@ -6,7 +6,6 @@ using Tokkado.Misc.Notifications;
 
 namespace Tokkado.Tests.Misc.Notifications;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LocalNotificationControllerTests : IDisposable
 {
     private static readonly DateTime ServerNow = new(2025, 5, 1, 8, 0, 0, DateTimeKind.Utc);

@@ -9,7 +9,6 @@ using StoredPrefs = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.Tests.Misc.Recording;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ScreenRecordingHandlerTests : IDisposable
 {
     private const string Start = """start {"frame_rate":24}""";

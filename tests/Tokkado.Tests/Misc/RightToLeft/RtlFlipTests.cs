@@ -7,7 +7,6 @@ using Tokkado.Misc.RightToLeft;
 
 namespace Tokkado.Tests.Misc.RightToLeft;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class RtlFlipTests : IDisposable
 {
     private readonly HeadlessHost host = new();

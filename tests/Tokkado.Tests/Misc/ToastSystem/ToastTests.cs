@@ -4,7 +4,6 @@ using Tokkado.Misc.ToastSystem;
 
 namespace Tokkado.Tests.Misc.ToastSystem;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ToastTests : IDisposable
 {
     private const float Frame = 0.05f;

@@ -10,7 +10,6 @@ using Tokkado.Tests.Shop.CoinCollector;
 namespace Tokkado.Tests.Misc.Widgets;
 
 /// <summary>The coin counter: its hold, its change animation with the pulse and its count, on a fake clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CurrencyItemTests : IDisposable
 {
     private readonly CoinFlyRig rig = new(1500);

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.Misc.Widgets;
 
 /// <summary>The screen doors: the rattling opening, the closing slide and a close during an opening, frame by frame
 /// on the fixed-step clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DoorsUITests : IDisposable
 {
     private const float Step = 1 / 60f;

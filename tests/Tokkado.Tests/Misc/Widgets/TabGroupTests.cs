@@ -7,7 +7,6 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tests.Misc.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class TabGroupTests
 {
     /// <summary>A strip of two tabs sharing one group, as a builder makes it.</summary>

@@ -10,7 +10,6 @@ using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tests.Misc.Widgets;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class UiKitTextTests
 {
     [Fact]

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>Co-op invitations pushed while the menu is open: the "Classic" button's badge counts them, the overlay's
 /// toast announces them one at a time, and a failed rejection keeps the invitation.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CoOpMenuTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class CoOpMenuTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Created = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private PWFWorld w = null!;

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 /// <summary>Both roles of the co-op friendly start through the classic scene, against the fake backend's co-op
 /// invitations and matchmaker: the host waits on the view for his friend's answer, the guest confirms and waits
 /// for the pair's match.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CoOpSceneTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class CoOpSceneTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Opponents = """{"roomId":"room-1","address":"ws://127.0.0.1:9/room-1","participants":[{"userId":"u1","username":"sam","teamIndex":0},{"userId":"o1","username":"olly","teamIndex":1},{"userId":"f1","username":"kim","teamIndex":2},{"userId":"o2","username":"otto","teamIndex":3}]}""";
     private PWFWorld w = null!;

@@ -7,7 +7,6 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>The overlay's invitation toast: its slides down from and back above the top edge, its stay, and when
 /// its accept button shows.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoOpToastTests : IDisposable
 {
     private readonly MenuFixture menu = new();

@@ -13,7 +13,6 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>A received co-op invitation's row: its description from the co-op table, its time left on the server
 /// clock, and the buttons that answer and remove it.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InvitationItemTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

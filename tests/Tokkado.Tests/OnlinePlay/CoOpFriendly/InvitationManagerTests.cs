@@ -14,8 +14,7 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>The received co-op invitations kept in step with the events pushed over the real event push, and the
 /// answers, withdrawal and matchmaking cancel through the fake backend's socket API; no menu is open.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InvitationManagerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class InvitationManagerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private static readonly DateTime Created = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
     private readonly List<string> heard = [];

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>The co-op waiting view through its stages, its countdowns on the server-corrected clock following the
 /// host's real time, whatever the game's time scale.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class MatchmakingViewTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

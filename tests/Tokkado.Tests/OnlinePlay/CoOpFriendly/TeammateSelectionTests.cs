@@ -18,8 +18,7 @@ namespace Tokkado.Tests.OnlinePlay.CoOpFriendly;
 
 /// <summary>The teammate panel in the menu against the fake backend: the friend rows and their status poll, the one
 /// pick, the table's conditions, the sent invitation, and the search for players.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TeammateSelectionTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class TeammateSelectionTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly List<(Match Table, EventGame Game, CoFriendlyInvitationModel Invitation)> entered = [];
     private PWFWorld w = null!;

@@ -10,7 +10,6 @@ using Tokkado.OnlinePlay.PWF.UI;
 namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The invitation row's time left and the join-request row's piece.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InvitationRowTests
 {
     [Theory]

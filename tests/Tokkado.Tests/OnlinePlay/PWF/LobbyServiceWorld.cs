@@ -13,7 +13,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 /// socket API, a loopback room server for the lobby's matches and a lobby made: created by u1 when he owns it,
 /// else joined by code.</summary>
 /// <remarks>The local player is u1, a pro. Every text is its key, with its arguments after a colon. Resets the game's
-/// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// single instances.</remarks>
 internal abstract class LobbyServiceWorld : IAsyncDisposable
 {
     public const string Local = "u1";

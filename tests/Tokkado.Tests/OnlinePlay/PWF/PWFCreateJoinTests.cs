@@ -11,8 +11,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The create tab's mode and invitee choice, create and join with their checks and error paths, and the
 /// scene a lobby goes to.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFCreateJoinTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFCreateJoinTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private PWFWorld w = null!;
     private LocalAnalyticsRecorder analytics = null!;

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 /// <summary>The friends behind the tabs of the panel with the older friends tab, against the fake friends list: the
 /// facade's fetch throttle, the status poll while the panel shows, the friends tab's rows and edit mode, and search,
 /// add and remove with their dialogs.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Fetch = "GET_FRIENDS_V2";
     private const string Status = "CHECK_FRIEND_STATUS";

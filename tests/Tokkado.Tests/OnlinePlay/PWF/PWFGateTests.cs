@@ -11,8 +11,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The panel's gates in order against the fake lobby service, each stop with its dialog and the loading
 /// page hidden, and the opening that passes them.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFGateTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private PWFWorld w = null!;
 

@@ -10,8 +10,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>Invitations pushed by the server and launch links: the badge, the toast whose accept opens the join tab
 /// with the invitation, and the links that fill the join tab once each.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFInvitationTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFInvitationTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private PWFWorld w = null!;
 

@@ -8,8 +8,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The panel as the game builds it, whose friend tab is the friend tab strip: the create tab's friends come
 /// from the friend repository, with its cache instead of the facade's throttle and its own retry dialog.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFRepositoryFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFRepositoryFriendsTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Fetch = "GET_FRIENDS_V2";
     private PWFWorld w = null!;

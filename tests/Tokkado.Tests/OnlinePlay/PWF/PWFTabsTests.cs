@@ -10,8 +10,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>The panel's tab headers, the create tab's mode texts and ticks, and the join tab's invitations, code
 /// cells and join button.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PWFTabsTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private PWFWorld w = null!;
 

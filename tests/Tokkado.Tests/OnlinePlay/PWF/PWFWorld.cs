@@ -20,7 +20,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF;
 /// <summary>The game started against the fake backend up to the menu, with the fake lobby service and friends list
 /// answering on the socket API and every text its own key; the player is a pro with coins, abroad. The panel is
 /// built as the game builds it, with the friend tab strip, unless <see cref="UseOlderFriendsTab"/> says otherwise.</summary>
-/// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the game's single instances.</remarks>
 internal sealed class PWFWorld : IAsyncDisposable
 {
     public const string ThreeModes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90},{"id":10,"name":"fourPlayer friendly game","active":true,"entry":200,"prize":0,"extraPrice":{"Id":1,"Count":2}},{"id":7070,"name":"Co-op Friendly Game","active":true,"entry":0,"prize":0}],"BaseDomainUrl":"https://play.example/joinroom?"}""";

@@ -12,7 +12,6 @@ using Tokkado.Startup;
 namespace Tokkado.Tests.OnlinePlay.PWF;
 
 /// <summary>Friend rows picked for a match: the three seat colours, their swap and edit mode.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserItemTests : IDisposable
 {
     private readonly HeadlessHost host = new();

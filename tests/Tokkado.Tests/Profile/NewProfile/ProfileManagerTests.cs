@@ -10,8 +10,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Profile.NewProfile;
 
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileManagerTests : IDisposable
+public sealed class ProfileManagerTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly ProfileWorld w;
 

@@ -10,8 +10,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Profile.NewProfile;
 
 /// <summary>The profile service and the province list over the real socket API and event push of the fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileOverSocketTests : IAsyncLifetime
+public sealed class ProfileOverSocketTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
 

@@ -25,8 +25,7 @@ namespace Tokkado.Tests.Profile.ProfileLink;
 
 /// <summary>The account panel on the menu stack, logged in to the fake backend: its link routes, the socket API's
 /// rename and prize, and a device clock moved by hand.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Phone = "09121234567";
     private const string Email = "sam@example.org";

@@ -10,7 +10,6 @@ using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.Profile.UI;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class PlayerProfileFrameAllocationTests
 {
     private const string Sam = """{"type":"local-user-profile-update","body":{"Username":"sam","UserId":"u1","AccountAge":"2024-03-01T00:00:00Z","Signatures":[0,3,-1],"ProfileInventory":{"EquippedItems":{"Dice":2,"Piece":1}},"PlayerLabels":{"OwnedLabels":[3],"EquippedLabelId":3},"Stats":{"WinCount":40,"TournamentCount":3,"TotalFriendlyMatchWins":9}}}""";

@@ -28,8 +28,7 @@ namespace Tokkado.Tests.Profile.UI;
 
 /// <summary>The profile view over the real socket API of the fake backend (profiles, friendship states and edits
 /// answered as each test scripts them) with a started menu stack; the local player is "u1".</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Kim = """{"Username":"<b>kim</b>","UserId":"u2","AccountAge":"2030-05-20T12:00:00Z","ProvinceData":{"ProvinceId":99,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"},"Signatures":[2,-1],"Stats":{"WinCount":12,"TournamentCount":2,"TotalFriendlyMatchWins":5}}""";
     private const string Sam = """{"Username":"sam","UserId":"u1","AccountAge":"2028-01-01T00:00:00Z","ProvinceData":{"ProvinceId":-1},"Signatures":[5,-1],"Stats":{"WinCount":40,"TournamentCount":1,"TotalFriendlyMatchWins":9}}""";

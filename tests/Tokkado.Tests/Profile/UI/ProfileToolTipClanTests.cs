@@ -13,8 +13,7 @@ namespace Tokkado.Tests.Profile.UI;
 
 /// <summary>The clan items of a player card's menu against the fake clan server: the local player leads a clan with
 /// the member "u2" called "kim".</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileToolTipClanTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ProfileToolTipClanTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private ClanWorld w = null!;
     private int cardClosed;

@@ -15,7 +15,6 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Profile.UI;
 
 /// <summary>The action menu of a player card against in-process friend ports; the local player is "me".</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ProfileToolTipHandlerTests : IDisposable
 {
     private readonly GameWorld world = new(install: false);

@@ -14,8 +14,7 @@ using Tokkado.TestServers;
 namespace Tokkado.Tests.Profile.UI;
 
 /// <summary>A report from a clan card's menu through the facade's chat report; the local player is "me".</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileToolTipReportTests : IDisposable
+public sealed class ProfileToolTipReportTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private readonly FacadeHarness h;
 

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.Rewards.GiftPanel;
 
 /// <summary>The menu's gift button and popup against the fake backend: gifts from the initial data and from pushes,
 /// the claim and what it grants.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class GiftReceiveTests(FakeBackendFixture fixture)
+public sealed class GiftReceiveTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Wheel = """
         "wheelOfFortune":{"nextAvailableDate":"2030-06-02T11:00:00Z","nextAvailableDateAd":"2030-06-02T00:00:00Z","premiumTicket":0}

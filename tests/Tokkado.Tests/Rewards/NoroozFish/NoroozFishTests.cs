@@ -9,7 +9,6 @@ namespace Tokkado.Tests.Rewards.NoroozFish;
 
 /// <summary>The new-year fish on the real menu, on a fake local clock, with the event window given by the test's
 /// remote setting.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class NoroozFishTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 3, 15, 12, 0, 0);

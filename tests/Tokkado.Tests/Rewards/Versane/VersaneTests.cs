@@ -19,7 +19,6 @@ namespace Tokkado.Tests.Rewards.Versane;
 
 /// <summary>The book of poems on the real menu, with the period from the test's remote setting and the pictures
 /// from the fake image server.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class VersaneTests : IAsyncLifetime
 {
     private const int Period = 3;

@@ -6,7 +6,6 @@ using Tokkado.Rewards.WheelOfFortune;
 namespace Tokkado.Tests.Rewards.WheelOfFortune;
 
 /// <summary>The three wheel kinds' rules and the slot and pointer arithmetic, without a screen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class WheelKindTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -18,7 +18,6 @@ namespace Tokkado.Tests.Rewards.WheelOfFortune;
 
 /// <summary>The wheel panel on the real menu against a facade whose answers the test gives: the drawing, the spin,
 /// the claim sequence and its failures, switching and the back key.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class WheelOfFortunePanelTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Shop.Badge;
 
 /// <summary>The offer badge on the real menu's main page: which offer it shows, its texts, its countdown on the
 /// shared ticker and its button.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopBadgeTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

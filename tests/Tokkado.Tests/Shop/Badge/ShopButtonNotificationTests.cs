@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Shop.Badge;
 
 /// <summary>The promotion dot on the real main page's shop button: the stored cache of promoted ids rebuilt at the
 /// menu's start, the dot shown for an unseen id, and a tap on the shop button marking all of them seen.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopButtonNotificationTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

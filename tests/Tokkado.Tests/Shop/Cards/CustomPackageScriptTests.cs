@@ -18,7 +18,6 @@ namespace Tokkado.Tests.Shop.Cards;
 
 /// <summary>The one-time custom offer popup on the real menu: its texts, price block and countdown, closing at the
 /// offer's end and recording the offer as shown; and the legacy menu root that offers it once.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CustomPackageScriptTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -17,7 +17,6 @@ namespace Tokkado.Tests.Shop.Cards;
 
 /// <summary>The older coin card showing a special package: its own price, its items, and the countdown on the shop
 /// panel that rebuilds the shop's coin list when the package runs out.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class IAPItemSpecialPackageTests : IDisposable
 {
     private static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

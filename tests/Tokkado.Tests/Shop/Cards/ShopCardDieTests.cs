@@ -10,7 +10,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Shop.Cards;
 
 /// <summary>The 3D die of a reward item and of a bundle slot, with the game's dice catalogue loaded.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopCardDieTests : IDisposable
 {
     /// <summary>The gold die: it carries a particle effect.</summary>

@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Shop.Cards;
 
 /// <summary>The coin and bundle cards and the reward item views as the shop's builder draws them, with every text
 /// its own key.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopCardsTests : IDisposable
 {
     private readonly GameWorld world = new();

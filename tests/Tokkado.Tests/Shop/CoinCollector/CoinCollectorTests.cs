@@ -6,7 +6,6 @@ namespace Tokkado.Tests.Shop.CoinCollector;
 
 /// <summary>The coin fly's timelines on the fake clock: the gain's instants, the spend, the late-phase hold, the kill
 /// handler of a replaced request and the coins caught at the counter.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoinCollectorTests : IDisposable
 {
     private const double D = Tokkado.Shop.CoinCollector.CoinCollectorBuilder.Delay;

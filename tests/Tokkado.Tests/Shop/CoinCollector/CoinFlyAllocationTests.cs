@@ -3,7 +3,6 @@ using Tokkado.Network.Models;
 namespace Tokkado.Tests.Shop.CoinCollector;
 
 /// <summary>What frames of the coin counter and the coin fly allocate once warmed up.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class CoinFlyAllocationTests
 {
     [Fact]

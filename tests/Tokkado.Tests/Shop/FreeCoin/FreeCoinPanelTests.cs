@@ -16,8 +16,7 @@ namespace Tokkado.Tests.Shop.FreeCoin;
 
 /// <summary>The free-coin panel on the real menu against the fake backend's rewards: codes, the referral, sharing,
 /// the social pages driven by focus and pause, the wheel row and the hidden video rows.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FreeCoinPanelTests(FakeBackendFixture fixture)
+public sealed class FreeCoinPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Wheel = """
         "wheelOfFortune":{"nextAvailableDate":"2030-06-01T11:00:00Z","nextAvailableDateAd":"2030-06-02T00:00:00Z","premiumTicket":0}

@@ -19,7 +19,7 @@ namespace Tokkado.Tests.Shop.FreeCoin;
 /// <summary>The game started against the fake backend up to the menu, with the fake menu rewards on the socket API,
 /// every text its own key (arguments after a colon) and the links the game opens recorded. The player has 1000
 /// coins; the profile and the rest of the initial data are the test's.</summary>
-/// <remarks>Resets the game's statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// <remarks>Resets the game's single instances.</remarks>
 internal sealed class MenuRewardsWorld : IAsyncDisposable
 {
     private readonly StartupWorld world;

@@ -10,8 +10,7 @@ namespace Tokkado.Tests.Shop.PieceSelector;
 
 /// <summary>Buying a piece look in the shop's pieces tab over the real socket API and event push, against a fake shop
 /// that keeps the balance and the parts on the server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ShopLookOverSocketTests : IAsyncLifetime
+public sealed class ShopLookOverSocketTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Player = ShopSocketWorld.Player;
 

@@ -21,7 +21,6 @@ namespace Tokkado.Tests.Shop.PieceSelector;
 /// buying a look against a facade whose answers the test gives; and the part cards' own coin purchase.</summary>
 /// <remarks>Catalogue: shapes 0 (free), 1 (1000), 2 (200); sigils 0, 1 (300); gems 0, 4 (250); special pieces 0,
 /// 1 (2000). The player owns part 0 of each kind and sigil 1, and wears part 0 of each.</remarks>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopPieceSelectorTests : IDisposable
 {
     private readonly MainMenuFixture menu = new();

@@ -21,7 +21,6 @@ namespace Tokkado.Tests.Shop.Popup;
 
 /// <summary>The shop's offer popup on the real menu: which running offer pops up, the gates before it, the stored
 /// shown list, and the two popup bodies.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopOfferPopupTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

@@ -7,8 +7,7 @@ namespace Tokkado.Tests.Shop.PromotionAd;
 
 /// <summary>The native-ad promotion with a scripted ad network, its tracking requests over the real socket API of
 /// the fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class NativeAdPromotionTests(FakeBackendFixture fixture)
+public sealed class NativeAdPromotionTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Image = "https://ads.example/banner.png";
     private const string Icon = "https://ads.example/icon.png";

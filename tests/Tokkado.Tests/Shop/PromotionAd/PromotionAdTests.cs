@@ -7,8 +7,7 @@ namespace Tokkado.Tests.Shop.PromotionAd;
 
 /// <summary>The server's promotion on the menu over the real socket API of the fake backend, with its pictures from
 /// the fake image server.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PromotionAdTests(FakeBackendFixture fixture)
+public sealed class PromotionAdTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Other = "PROMO_6_TITLE";
 

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Shop.SelectorScroll;
 
 /// <summary>The part strip: which items it lists and at what price, its current item, stepping, dragging and
 /// gliding.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class SelectorScrollTests : IDisposable
 {
     private readonly ClanViewFixture ui = new();

@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Shop.SideShow;
 
 /// <summary>The offer carousel at the top of the coin tab, in the real menu's shop: its cards, buttons, the snap after
 /// a drag and the automatic move, on a clock the test steps by hand.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ShopOfferSideShowTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

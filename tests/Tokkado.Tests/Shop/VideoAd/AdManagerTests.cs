@@ -7,7 +7,6 @@ namespace Tokkado.Tests.Shop.VideoAd;
 
 /// <summary>The rewarded-video facade: its own answer with no adapter ready, the adapter list, the single instance
 /// and the video sequence.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class AdManagerTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -8,8 +8,7 @@ using static Tokkado.Network.KestryApiConnector.Nuvaro.VorlaneGameCenter;
 namespace Tokkado.Tests.Startup.AccountChange;
 
 /// <summary>Account change and recovery through its pages, against the fake backend, across program restarts.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class AccountRecoveryTests(FakeBackendFixture fixture) : IDisposable
+public sealed class AccountRecoveryTests(FakeBackendFixture fixture) : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private AccountRecoveryWorld w = null!;
 

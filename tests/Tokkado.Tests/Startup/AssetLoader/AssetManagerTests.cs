@@ -9,7 +9,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.Startup.AssetLoader;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class AssetManagerTests : IAsyncLifetime
 {
     private static readonly CapturedImage Picture = new(2, 3, [.. Enumerable.Range(0, 24).Select(i => (byte)(i * 10))]);

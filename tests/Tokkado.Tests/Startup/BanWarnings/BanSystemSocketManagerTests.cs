@@ -8,7 +8,6 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 namespace Tokkado.Tests.Startup.BanWarnings;
 
 /// <summary>The ban-warning listener on the real event push of a logged-in client.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class BanSystemSocketManagerTests(FakeBackendFixture fixture) : EventPushTestBase(fixture)
 {
     [Fact]

@@ -13,8 +13,7 @@ namespace Tokkado.Tests.Startup.DunmarrGate;
 
 /// <summary>The region gateway client: its argument checks and local answer, and its HTTP call against the loopback
 /// fake backend.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class DunmarrGateMangerTests : IDisposable
+public sealed class DunmarrGateMangerTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
     private const string Gate = "/gate";
     private readonly GameWorld world = new();

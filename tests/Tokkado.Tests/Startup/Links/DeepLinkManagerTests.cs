@@ -4,7 +4,6 @@ using Tokkado.Startup.Links;
 namespace Tokkado.Tests.Startup.Links;
 
 /// <summary>The deep-link queue: the launch link and activations wait for the one handler and reach it in order.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class DeepLinkManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();

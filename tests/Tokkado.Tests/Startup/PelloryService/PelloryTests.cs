@@ -9,7 +9,6 @@ using Tokkado.Testing;
 namespace Tokkado.Tests.Startup.PelloryService;
 
 /// <summary>The asset download service against a loopback https content server, on the host's fake clock.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class PelloryTests : IAsyncLifetime
 {
     private const string Folder = "/content";

@@ -16,7 +16,6 @@ using Tokkado.Startup.Utils;
 namespace Tokkado.Tests.Startup.Utils;
 
 /// <summary>The font setters, the referral share and the sprite layer sorter on a headless host with the game installed.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class StartupUtilitiesTests : IDisposable
 {
     private readonly GameWorld world = new();

@@ -14,8 +14,7 @@ namespace Tokkado.Tests.Support.Ticketing;
 
 /// <summary>The shared ticket list, its stored cache and the three ticket exchanges over a logged-in facade's real
 /// event push against the fake support desk.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TicketSyncTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class TicketSyncTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private SessionsWorld w = null!;
     private FakeSupportDesk desk = null!;

@@ -18,8 +18,7 @@ namespace Tokkado.Tests.Support.UserJourney;
 /// <summary>The new-player journey on the real menu against the fake backend's journey: the blocker, the check after
 /// the start and after pushes, the side effects per step, the popup per step, its buttons, closing and the
 /// username step.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class UserJourneyMenuTests(FakeBackendFixture fixture)
+public sealed class UserJourneyMenuTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const int UsernameCoins = 500;
 

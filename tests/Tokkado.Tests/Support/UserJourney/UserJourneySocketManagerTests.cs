@@ -11,8 +11,7 @@ namespace Tokkado.Tests.Support.UserJourney;
 
 /// <summary>The journey's pushed steps, step acknowledgement and user name edit over a logged-in facade's real event
 /// push and the fake backend's socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class UserJourneySocketManagerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class UserJourneySocketManagerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private SessionsWorld w = null!;
     private FakeJourney server = null!;

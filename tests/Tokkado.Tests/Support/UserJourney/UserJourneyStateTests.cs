@@ -7,7 +7,6 @@ using Tokkado.Support;
 namespace Tokkado.Tests.Support.UserJourney;
 
 /// <summary>The journey's queries and its two rules over the local profile.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class UserJourneyStateTests : IDisposable
 {
     private readonly GameWorld world = new();

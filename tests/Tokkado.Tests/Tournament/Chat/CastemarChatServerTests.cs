@@ -11,8 +11,7 @@ namespace Tokkado.Tests.Tournament.Chat;
 /// <summary>The tournament state's chat wrappers against the fake tournament chat over the real socket API: sends
 /// in the converter's form, the history with the server's ids and senders and a bad element skipped, and the
 /// reaction counters.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CastemarChatServerTests(FakeBackendFixture fixture)
+public sealed class CastemarChatServerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Fact]
     public async Task Sent_messages_come_back_in_the_history_with_server_ids_and_reactions_in_the_counters()

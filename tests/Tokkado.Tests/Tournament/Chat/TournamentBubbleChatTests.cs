@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Tournament.Chat;
 /// <summary>A lobby chat bubble made from the game's templates: one reaction per message with optimistic counts,
 /// the send and save cool-downs, nothing reported for a message the server has not echoed, the server's counters,
 /// the cached reactions and the die's animation.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentBubbleChatTests : IDisposable
 {
     private readonly GameWorld w = new();

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Tournament.Chat;
 
 /// <summary>The lobby chat's buttons on a headless host: the phrases hidden for good after a send, the dice button's
 /// cool-down with its fill, interactivity only after set-up, and the clean-up.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentChatButtonsTests : IDisposable
 {
     private readonly GameWorld w = new();

@@ -16,8 +16,7 @@ namespace Tokkado.Tests.Tournament.Chat;
 /// <summary>The lobby chat's controller with the game's chat views against the fake tournament chat over the real
 /// socket API and event push: the start-up from the cache, the history and the counters; the shared fetch budget;
 /// the server's copies of own messages; sends; pushed messages and counters; joined and left lines; leaving.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture)
+public sealed class TournamentChatHandlerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string Preset = """{"chat_positive_presets":["GG","NICE"],"chat_negative_presets":["OOPS"],"chat_emojis":[1,2,3]}""";
 

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.Tournament.Chat;
 
 /// <summary>The lobby chat's scroll controller on a headless host: new items followed at the bottom, counted behind
 /// the button when scrolled up, the local player's own always followed, and the count cleared at the bottom.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentChatScrollControllerTests : IDisposable
 {
     private const float BubbleHeight = 200f;

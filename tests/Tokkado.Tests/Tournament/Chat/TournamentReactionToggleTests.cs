@@ -8,7 +8,6 @@ using Tokkado.Tournament.Chat;
 namespace Tokkado.Tests.Tournament.Chat;
 
 /// <summary>A reaction toggle's shown count and colour, and what its click reports.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentReactionToggleTests : IDisposable
 {
     private readonly GameWorld w = new();

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.Tournament.CurrentMatch;
 
 /// <summary>A current-match section on a headless menu with scripted durations: its repaint, the cards' dimming
 /// and end-of-match signs, the choose-winner flight and the receive flight.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentCurrentMatchSectionTests : IDisposable
 {
     private readonly MainPanelWorld p = new();

@@ -19,7 +19,6 @@ namespace Tokkado.Tests.Tournament.CurrentMatch;
 
 /// <summary>The current-match tab inside an opened main panel: the shown stage, the action sections and ribbons by
 /// the player's state, their fades, the countdown, the advance into the next group and the buttons.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentCurrentMatchTabTests : IDisposable
 {
     private readonly MainPanelWorld p = new();

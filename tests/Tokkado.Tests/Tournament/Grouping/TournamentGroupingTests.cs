@@ -13,7 +13,6 @@ namespace Tokkado.Tests.Tournament.Grouping;
 
 /// <summary>The grouping bracket inside an opened main panel: its boxes and their targets, the box states, the
 /// lines, the scroll to the player's box, the toasts and the participants popup.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentGroupingTests : IDisposable
 {
     private readonly MainPanelWorld p = new();

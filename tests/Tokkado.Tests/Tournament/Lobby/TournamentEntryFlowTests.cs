@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Tournament.Lobby;
 
 /// <summary>The menu entry's taps, the introduction popup's join and the entry's answers to the tournament's
 /// signals, on a headless menu.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentEntryFlowTests : IDisposable
 {
     private readonly LobbyWorld w = new();

@@ -6,7 +6,6 @@ namespace Tokkado.Tests.Tournament.Lobby;
 
 /// <summary>The lobby allocates nothing in a steady frame, with every slot popping in and the per-second tick
 /// running.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentLobbyFrameAllocationTests : IDisposable
 {
     private readonly LobbyWorld w = new();

@@ -8,7 +8,6 @@ namespace Tokkado.Tests.Tournament.Lobby;
 
 /// <summary>The lobby on a headless menu: slots popping in and out, the refill after a leave, the joined count and
 /// countdown, the leave with its confirmation, the back key and the end of its subscriptions.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentLobbyPanelTests : IDisposable
 {
     private readonly LobbyWorld w = new();

@@ -10,7 +10,6 @@ namespace Tokkado.Tests.Tournament.MainPanel;
 
 /// <summary>The main panel on a headless menu: its set-up, opening and closing, the close rules on the back key, the
 /// leave button, the delay and completed-layer signals and the winner's reward.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentMainPanelTests : IDisposable
 {
     private readonly MainPanelWorld p = new();

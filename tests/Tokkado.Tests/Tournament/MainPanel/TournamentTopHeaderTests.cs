@@ -5,7 +5,6 @@ namespace Tokkado.Tests.Tournament.MainPanel;
 
 /// <summary>The main panel's header: the joined count and the matchmaking countdown, and the delay title with its
 /// own countdown.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class TournamentTopHeaderTests : IDisposable
 {
     private readonly MainPanelWorld p = new();

@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Tournament.ManualTournament;
 /// <summary>The manual tournament's controller against the fake manual tournament on a server clock that follows
 /// the frames: the update loop and the pushes, the button's rules by the five instants, the join flow and the entry
 /// into the local player's waiting match.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ManualTournamentControllerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ManualTournamentControllerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly ManualTournamentWorld w = new(fixture);
 

@@ -17,8 +17,7 @@ namespace Tokkado.Tests.Tournament.ManualTournament;
 
 /// <summary>The manual tournament's screens over the fake manual tournament: the join popup, the leaderboard, the
 /// preparation panel and the knockout layers kept in place across polls, the match views and their team pop-ups.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly ManualTournamentWorld w = new(fixture);
 

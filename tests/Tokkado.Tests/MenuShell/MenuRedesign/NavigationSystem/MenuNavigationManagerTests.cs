@@ -3,7 +3,6 @@ using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 
 namespace Tokkado.Tests.MenuShell.MenuRedesign.NavigationSystem;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class MenuNavigationManagerTests
 {
     [Fact]

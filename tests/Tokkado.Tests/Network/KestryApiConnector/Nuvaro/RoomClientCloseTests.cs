@@ -5,7 +5,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
+public sealed class RoomClientCloseTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture)
 {
     [Theory]
     [InlineData("LEAVE", new string[0], null)]

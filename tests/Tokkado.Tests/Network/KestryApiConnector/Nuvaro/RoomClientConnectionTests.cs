@@ -2,7 +2,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 1000)
+public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture)
 {
     private static readonly TimeSpan Never = Timeout.InfiniteTimeSpan;
 
@@ -130,7 +130,7 @@ public sealed class RoomClientConnectionTests(FakeBackendFixture fixture) : Room
         first.LastWords = "Mlate";
         Server.DropOutgoing = _ => true;
 
-        clock.Now += TimeSpan.FromMilliseconds(1000);
+        clock.Now += TimeSpan.FromMilliseconds(Server.PingTimeout);
         await CallsAreAsync("connect", "disconnect");
         await Poll(() => first.LastWordsSent);
         Server.DropOutgoing = null;

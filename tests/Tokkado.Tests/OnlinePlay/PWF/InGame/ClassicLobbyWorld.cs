@@ -13,7 +13,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 /// service and the classic match scene loaded for it with the lobby's panel; the server clock stands still until
 /// the test moves it, and a loopback room server takes the lobby's match.</summary>
 /// <remarks>The local player is u1. Every text is its key, with its arguments after a colon. Resets the game's
-/// statics; its tests belong to the <see cref="GameStaticsCollection"/>.</remarks>
+/// single instances.</remarks>
 internal sealed class ClassicLobbyWorld : LobbyServiceWorld
 {
     private ClassicLobbyWorld(Parts parts, FakeTimeProvider clock)

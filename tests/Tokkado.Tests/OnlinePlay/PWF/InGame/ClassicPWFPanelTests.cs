@@ -10,8 +10,7 @@ using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
 /// <summary>The friendly table's lobby panel: start-now, the waiting line, leaving, the countdown's end and the start.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ClassicPWFPanelTests(FakeBackendFixture fixture)
+public sealed class ClassicPWFPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string StartRequest = "FRIENDLY_START_MATCH_IMM_V2";
 

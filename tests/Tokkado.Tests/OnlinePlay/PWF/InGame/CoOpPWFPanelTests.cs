@@ -9,8 +9,7 @@ using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
 /// <summary>The co-op friendly table's lobby panel: the pair, the search for opponents and its outcomes.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class CoOpPWFPanelTests(FakeBackendFixture fixture)
+public sealed class CoOpPWFPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     /// <summary>The table's pre-match seconds in the lobby service's init data.</summary>
     private const int PreMatchSeconds = 30;

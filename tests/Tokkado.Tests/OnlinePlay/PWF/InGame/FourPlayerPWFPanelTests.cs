@@ -7,8 +7,7 @@ using static Tokkado.Tests.OnlinePlay.PWF.LobbyServiceWorld;
 namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
 /// <summary>The four-player friendly table's lobby panel: the seat map, the teams' titles and the owner's teammate pick.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class FourPlayerPWFPanelTests(FakeBackendFixture fixture)
+public sealed class FourPlayerPWFPanelTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     private const string SelectRequest = "FRIENDLY_SELECT_TEAMMATE_V2";
 

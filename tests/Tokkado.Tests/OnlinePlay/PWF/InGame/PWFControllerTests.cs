@@ -10,8 +10,7 @@ namespace Tokkado.Tests.OnlinePlay.PWF.InGame;
 
 /// <summary>The lobby inside the classic match scene: which panel shows, its countdown, the board's seats and the
 /// end of an aborted lobby.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class PWFControllerTests(FakeBackendFixture fixture)
+public sealed class PWFControllerTests(FakeBackendFixture fixture) : IClassFixture<FakeBackendFixture>
 {
     [Theory]
     [InlineData(MatchId.fourPlayer_friendly, new[] { false, false, false })]

@@ -13,7 +13,6 @@ using Tokkado.Tests.MenuShell;
 namespace Tokkado.Tests.Profile.NewProfile.FriendList;
 
 /// <summary>The friend list popup on a started menu stack, fed by a fake friend repository, and the tooltips.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class FriendListPopupTests : IDisposable
 {
     private readonly MenuFixture f = new();

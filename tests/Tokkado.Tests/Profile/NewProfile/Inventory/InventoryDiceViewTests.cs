@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
 /// <summary>The dice tab of the inventory popup with the catalogue's dice, its equips answered by the fake backend
 /// over the socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InventoryDiceViewTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class InventoryDiceViewTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly RecordingShop shop = new();
     private InventoryWorld w = null!;

@@ -8,7 +8,6 @@ using static Tokkado.Network.Models.Profile.ProfileInventoryDto;
 
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class InventoryFrameAllocationTests
 {
     [Theory]

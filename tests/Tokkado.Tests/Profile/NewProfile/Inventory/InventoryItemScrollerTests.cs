@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
 /// <summary>One strip of the pieces tab on a headless host: filling, selecting, the buttons, drags and the items'
 /// size and alpha by their distance from the centre line.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class InventoryItemScrollerTests : IDisposable
 {
     private readonly GameWorld world = new();

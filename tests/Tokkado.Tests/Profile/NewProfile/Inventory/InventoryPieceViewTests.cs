@@ -12,8 +12,7 @@ using static Tokkado.Network.Models.Profile.ProfileInventoryDto;
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
 /// <summary>The pieces tab of the inventory popup, its edits answered by the fake backend over the socket API.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class InventoryPieceViewTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class InventoryPieceViewTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private InventoryWorld w = null!;
 

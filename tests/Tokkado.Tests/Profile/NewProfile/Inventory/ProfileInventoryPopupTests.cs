@@ -8,8 +8,7 @@ using Tokkado.Tests.Profile.NewProfile.Label;
 namespace Tokkado.Tests.Profile.NewProfile.Inventory;
 
 /// <summary>The inventory popup on the menu stack with views that count their set-ups: its tabs and its closing.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileInventoryPopupTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ProfileInventoryPopupTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private readonly List<string> sounds = [];
     private LabelWorld w = null!;

@@ -12,8 +12,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
 /// <summary>The change-username popup on the menu stack, its edits answered by the fake backend by their kind.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ChangeUsernamePopupTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ChangeUsernamePopupTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Renamed = """{"EditType":0,"NewUsername":"kim","ChangesLeft":1}""";
     private const string Relabelled = """{"EditType":2,"NewEquippedLabel":8}""";

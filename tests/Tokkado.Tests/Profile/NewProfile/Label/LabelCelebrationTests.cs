@@ -14,8 +14,7 @@ namespace Tokkado.Tests.Profile.NewProfile.Label;
 
 /// <summary>The label celebration over the menu's view stack, the real socket API and event push of the fake
 /// backend and the bundled label catalogue (labels 0–5 and 8 have artwork).</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LabelCelebrationTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class LabelCelebrationTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private LabelWorld w = null!;
 

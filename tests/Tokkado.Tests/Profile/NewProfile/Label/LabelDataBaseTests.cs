@@ -10,7 +10,6 @@ using Tokkado.Profile.NewProfile.Label;
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
 /// <summary>The label catalogue on an asset catalog of code assets that count their loads.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LabelDataBaseTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("labels").FullName;

@@ -6,7 +6,6 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class LabelSelectorFrameAllocationTests
 {
     [Fact]

@@ -8,8 +8,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Profile.NewProfile.Label;
 
 /// <summary>The label strip laid out by its builder on a menu canvas with the bundled catalogue.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LabelSelectorTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class LabelSelectorTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private LabelWorld w = null!;
     private LabelSelectorSnapScroll strip = null!;

@@ -12,7 +12,6 @@ using Tokkado.Profile.NewProfile.ProfileNotificationSystem;
 namespace Tokkado.Tests.Profile.NewProfile.ProfileNotificationSystem;
 
 /// <summary>The profile page's section badges over the host's stored settings.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class ProfileNotificationTests : IDisposable
 {
     private static readonly EnmNotificationCacheType[] Sections = [.. Enum.GetValues<EnmNotificationCacheType>().Where(s => s != EnmNotificationCacheType.None)];

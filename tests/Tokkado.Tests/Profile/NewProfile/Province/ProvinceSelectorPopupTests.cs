@@ -7,7 +7,6 @@ using Tokkado.Profile.NewProfile.Province;
 
 namespace Tokkado.Tests.Profile.NewProfile.Province;
 
-[Collection(GameStaticsCollection.Name)]
 public sealed class ProvinceSelectorPopupTests : IDisposable
 {
     private static readonly DateTime Now = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);

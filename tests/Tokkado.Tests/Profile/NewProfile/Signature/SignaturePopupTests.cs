@@ -12,8 +12,7 @@ namespace Tokkado.Tests.Profile.NewProfile.Signature;
 
 /// <summary>The signature picker over the shipped catalogue, confirming through the profile service on the socket API
 /// of the fake backend; the player is "u1".</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class SignaturePopupTests : IAsyncLifetime
+public sealed class SignaturePopupTests : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string InitData = """{"profile":{"userId":"u1","username":"sam"},"serverTime":"2030-06-01T12:00:00Z","catalog":{"version":1},"Region":"de"}""";
 

@@ -11,8 +11,7 @@ namespace Tokkado.Tests.Profile.UI.LegacyProfile;
 
 /// <summary>The older profile editor's three rows against the fake backend's link routes and the socket API's
 /// rename, on frame time stepped by hand.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class EditControllerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class EditControllerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Phone = "09121234567";
     private const string Email = "sam@example.org";

@@ -12,7 +12,6 @@ namespace Tokkado.Tests.Profile.UI.LegacyProfile;
 
 /// <summary>The older profile menu's widgets as laid out for the menu, headless: the verification pages, the tab
 /// header, the achievements and the link rows.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LegacyProfileWidgetsTests : IDisposable
 {
     private readonly MenuFixture f = new();

@@ -20,8 +20,7 @@ namespace Tokkado.Tests.Profile.UI.LegacyProfile;
 
 /// <summary>The older profile menu's account tab against the fake backend's link routes and the socket API's rename
 /// and prize, beside the account popup that shares its resend waits.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class LinkControllerTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class LinkControllerTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Phone = "09121234567";
     private const string Email = "sam@example.org";

@@ -17,8 +17,7 @@ namespace Tokkado.Tests.Profile.UI.LegacyProfile;
 
 /// <summary>The older profile menu's screen, registration flow and links against the fake backend, with the
 /// server-corrected clock moved by hand.</summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class ProfileMenuTests(FakeBackendFixture fixture) : IAsyncLifetime
+public sealed class ProfileMenuTests(FakeBackendFixture fixture) : IAsyncLifetime, IClassFixture<FakeBackendFixture>
 {
     private const string Phone = "09121234567";
     private const string Email = "sam@example.org";

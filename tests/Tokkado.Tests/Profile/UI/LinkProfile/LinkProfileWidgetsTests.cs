@@ -11,7 +11,6 @@ using Tokkado.Tests.Network;
 namespace Tokkado.Tests.Profile.UI.LinkProfile;
 
 /// <summary>The account panel's blocks and code dialogs on a started menu stack, the clock stepped by hand.</summary>
-[Collection(GameStaticsCollection.Name)]
 public sealed class LinkProfileWidgetsTests : IDisposable
 {
     private readonly MenuFixture f = new();
