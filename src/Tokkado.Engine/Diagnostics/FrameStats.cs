@@ -96,6 +96,9 @@ public sealed class FrameStats
         mark = now;
     }
 
+    /// <summary>The time marked so far to a phase in the frame running now, in milliseconds.</summary>
+    public double CurrentMilliseconds(FrameStatPhase phase) => current[(int)phase] * 1000.0 / Stopwatch.Frequency;
+
     /// <summary>Adds a time measured elsewhere (such as by the backend) to a phase, in seconds.</summary>
     public void Add(FrameStatPhase phase, double seconds) => current[(int)phase] += (long)(seconds * Stopwatch.Frequency);
 

@@ -37,6 +37,7 @@ internal static class StartupTiming
     {
         private double lastEnd = double.NaN;
         private double longest;
+        private string longestPhases = "";
         private int framesAfterMenu = -1;
 
         public void MenuLoaded() => framesAfterMenu = 0;
@@ -44,17 +45,23 @@ internal static class StartupTiming
         public void OnFrameEnd()
         {
             var now = host.Time.RealtimeSinceStartup;
-            if (!double.IsNaN(lastEnd))
+            if (!double.IsNaN(lastEnd) && now - lastEnd > longest)
             {
-                longest = Math.Max(longest, now - lastEnd);
+                longest = now - lastEnd;
+                longestPhases = Phases(host.FrameStats);
             }
 
             lastEnd = now;
             if (framesAfterMenu >= 0 && ++framesAfterMenu == 2)
             {
                 host.RemoveFrameHook(FramePhase.EndOfFrame, OnFrameEnd);
-                Log.Info($"Start-up timing: longest frame {longest * 1000:F0} ms between the first frame and the menu");
+                Log.Info($"Start-up timing: longest frame {longest * 1000:F0} ms between the first frame and the menu ({longestPhases})");
             }
         }
+
+        // Only a new longest frame pays for the text, and only during the start-up.
+        private static string Phases(FrameStats stats) => string.Join(", ", Enum.GetValues<FrameStatPhase>()
+            .Where(p => p != FrameStatPhase.Total)
+            .Select(p => $"{p} {stats.CurrentMilliseconds(p):F0}"));
     }
 }
