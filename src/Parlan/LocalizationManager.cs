@@ -28,6 +28,11 @@ public sealed partial class LocalizationManager : IDisposable
 
     private static readonly FlowSlot<LocalizationManager?> instance = new(() => null, manager => manager?.Dispose());
 
+    // A manager being made on a worker thread ahead of its first use (ReadAhead).
+    private static readonly FlowSlot<Task<LocalizationManager?>?> ahead = new(
+        () => null,
+        made => made?.ContinueWith(t => t.Result?.Dispose(), CancellationToken.None, TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default));
+
     private readonly LocalizationEnvironment environment;
     private readonly List<string> language;
     private readonly List<LocalizationFontStyle> fonts;
@@ -86,16 +91,44 @@ public sealed partial class LocalizationManager : IDisposable
                 return null;
             }
 
-            var settings = LoadAsset(environment);
-            if (settings is null)
+            if (ahead.Value is { } made)
             {
-                return null;
+                ahead.Value = null;
+                var manager = made.GetAwaiter().GetResult();
+                if (manager is null || manager.environment == environment)
+                {
+                    return instance.Value = manager;
+                }
+
+                // Made for an environment replaced since: it is made again for this one.
+                manager.Dispose();
             }
 
-            instance.Value = new LocalizationManager(environment, settings);
-            instance.Value.Setup();
-            return instance.Value;
+            return instance.Value = Create(environment);
         }
+    }
+
+    /// <summary>Starts making the manager on a worker thread (its settings asset, the baked packs and the cache file
+    /// read and resolved), so that its first use on the main thread finds it made; that use waits for the rest.</summary>
+    /// <remarks>Does nothing once the manager is made or being made, or before the environment is set.</remarks>
+    public static void ReadAhead()
+    {
+        if (instance.Value is null && ahead.Value is null && LocalizationEnvironment.Current is { } environment)
+        {
+            ahead.Value = Task.Run(() => Create(environment));
+        }
+    }
+
+    private static LocalizationManager? Create(LocalizationEnvironment environment)
+    {
+        if (LoadAsset(environment) is not { } settings)
+        {
+            return null;
+        }
+
+        var manager = new LocalizationManager(environment, settings);
+        manager.Setup();
+        return manager;
     }
 
     /// <summary>The current language code, such as "Fa"; null until first set.</summary>

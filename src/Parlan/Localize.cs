@@ -41,6 +41,9 @@ public static partial class Localize
 
     private static readonly FlowSlot<Dictionary<Language, Dictionary<string, string>>> phrasePacks = new(() => []);
     private static readonly FlowSlot<bool> didInit = new();
+
+    // Phrase packs being read on a worker thread ahead of the first lookup, for the environment they are read from.
+    private static readonly FlowSlot<(LocalizationEnvironment Environment, Task<Dictionary<Language, Dictionary<string, string>>> Packs)?> packsAhead = new();
     private static readonly FlowSlot<Language> _currentLanguage = new(() => Language.english);
 
     /// <summary>The current language. Reading runs the one-time initialisation (phrase packs, stored choice);
@@ -192,6 +195,20 @@ public static partial class Localize
         LocalizationManager.Instance?.SetCurrentLanguage(CodeOf(language));
     }
 
+    /// <summary>Starts reading the phrase packs and making the manager on worker threads, so that the first text
+    /// lookup on the main thread finds them read.</summary>
+    /// <remarks>Does nothing before the environment is set or once the lookup is set up.</remarks>
+    public static void ReadAhead()
+    {
+        if (didInit.Value || packsAhead.Value is not null || LocalizationEnvironment.Current is not { } environment)
+        {
+            return;
+        }
+
+        packsAhead.Value = (environment, Task.Run(() => ReadPacks(environment)));
+        LocalizationManager.ReadAhead();
+    }
+
     // The environment is set at boot; a touch before that retries later instead of locking in an empty state.
     private static void Init()
     {
@@ -201,7 +218,20 @@ public static partial class Localize
         }
 
         didInit.Value = true;
-        phrasePacks.Value.Clear();
+        var ahead = packsAhead.Value;
+        packsAhead.Value = null;
+        phrasePacks.Value = ahead is { } read && read.Environment == environment
+            ? read.Packs.GetAwaiter().GetResult()
+            : ReadPacks(environment);
+
+        // A value outside the enumeration is never written by the game; treat it as no choice.
+        var stored = (Language)environment.Settings.GetInt(LanguageSettingKey, 0);
+        LocalizationManager.Instance?.SetCurrentLanguage(CodeOf(stored));
+    }
+
+    private static Dictionary<Language, Dictionary<string, string>> ReadPacks(LocalizationEnvironment environment)
+    {
+        var packs = new Dictionary<Language, Dictionary<string, string>>();
         foreach (var language in Enum.GetValues<Language>())
         {
             var path = (PhrasePackFolder + "/" + language).Replace('\\', '/');
@@ -212,7 +242,7 @@ public static partial class Localize
 
             try
             {
-                phrasePacks.Value[language] = JsonAssets.ReadTextMap(json);
+                packs[language] = JsonAssets.ReadTextMap(json);
             }
             catch (JsonException e)
             {
@@ -220,9 +250,7 @@ public static partial class Localize
             }
         }
 
-        // A value outside the enumeration is never written by the game; treat it as no choice.
-        var stored = (Language)environment.Settings.GetInt(LanguageSettingKey, 0);
-        LocalizationManager.Instance?.SetCurrentLanguage(CodeOf(stored));
+        return packs;
     }
 
     private static string CodeOf(Language language) =>

@@ -197,6 +197,29 @@ public sealed class LocalizeTests : SingletonTest
         Assert.Equal([Localize.Language.english, Localize.Language.persian], Localize.GetPacks().Keys.Order());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Texts_read_ahead_are_those_of_the_environment_the_first_lookup_finds(bool replacedMeanwhile)
+    {
+        Host.Settings.SetInt(Localize.LanguageSettingKey, 1);
+        Localize.ReadAhead();
+        using var other = new TestHost();
+        if (replacedMeanwhile)
+        {
+            other.WriteContent("Localization/Packs/english.json", English);
+            other.WriteContent("Localization/Packs/persian.json", """{ "Not enough coins": "دوباره خوانده شد" }""");
+            other.WriteContent("Localization/LocalizationManager.json", File.ReadAllText(Path.Combine(Host.ContentRoot, "Localization", "LocalizationManager.json")));
+            other.Settings.SetInt(Localize.LanguageSettingKey, 1);
+            LocalizationEnvironment.Current = other.Environment;
+        }
+
+        Assert.Equal(Localize.Language.persian, Localize.CurrentLanguage);
+        Assert.Equal(replacedMeanwhile ? "دوباره خوانده شد" : "سکه کافی ندارید", Localize.Get("Not enough coins"));
+        Assert.Equal(replacedMeanwhile ? "دوباره خوانده شد" : "سکه کافی ندارید", Localize.Get(Localize.Language.persian, "Not enough coins"));
+        Assert.True(File.Exists((replacedMeanwhile ? other : Host).CacheFilePath));
+    }
+
     [Fact]
     public void ClearPrefs_forgets_the_choice()
     {

@@ -4,6 +4,7 @@ using Tokkado.Backgammon;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Rendering.Fonts;
 using Tokkado.Friends;
 using Tokkado.GamePlay;
 using Tokkado.GameplaySystem;
@@ -66,8 +67,9 @@ public static class GameBootstrap
     }
 
     /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
-    /// first frame; the audio start-up and the painting of the shared art (on the thread pool) are queued for the
-    /// frames after it (the loading scene starts the rest).</summary>
+    /// first frame; the texts and the default font are read ahead on the thread pool; the audio start-up and the
+    /// painting of the shared art (on the thread pool) are queued for the frames after it (the loading scene starts
+    /// the rest).</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -76,6 +78,10 @@ public static class GameBootstrap
         StartupTiming.Install(host);
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
+        // The loading screen's first frames look up texts and shape them; the phrase packs and the default font are
+        // read meanwhile on spare cores.
+        Localize.ReadAhead();
+        Task.Run(() => _ = FontLibrary.Default.DefaultStack.Primary).Forget("Default font");
         AfterFirstFrame(host, "Audio start-up", () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
         AfterFirstFrame(host, "Art painting", () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
     }
