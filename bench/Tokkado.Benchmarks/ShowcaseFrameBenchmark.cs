@@ -1,3 +1,4 @@
+using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
@@ -14,7 +15,12 @@ public abstract class ShowcaseFrameBenchmark
 
     /// <summary>Installs the game, starts its audio on the silent backend (so sounds take the game's path: without
     /// it every effect played fails its start-up check), loads the page and runs until it is ready.</summary>
-    protected void Start(string scene, Action<Scene> build, Func<bool> ready)
+    protected void Start(string scene, Action<Scene> build, Func<bool> ready) => Start(scene, scenes => scenes.Register(scene, build), ready);
+
+    /// <summary>As the other overload, for a page built in steps (all run in the page's first frame).</summary>
+    protected void Start(string scene, Func<Scene, IEnumerable> build, Func<bool> ready) => Start(scene, scenes => scenes.Register(scene, build), ready);
+
+    private void Start(string scene, Action<SceneManager> register, Func<bool> ready)
     {
         Host = new HeadlessHost();
         Host.Invoke(() =>
@@ -29,7 +35,7 @@ public abstract class ShowcaseFrameBenchmark
 
         Host.Invoke(() =>
         {
-            Host.Scenes.Register(scene, build);
+            register(Host.Scenes);
             Host.Scenes.LoadScene(scene);
         });
         Host.RunUntil(ready, seconds: 300);

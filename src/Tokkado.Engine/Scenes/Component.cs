@@ -32,6 +32,7 @@ public abstract class Component
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
+    internal bool held;
     internal bool running;
     internal bool destroyed;
     internal int updateSlot = -1;
@@ -185,6 +186,17 @@ public abstract class Component
         return Host.Dispatcher.Post(action, isAlive);
     }
 
+    /// <summary>Queues work as an item of the host's work spread over frames (<see cref="EngineHost.FrameWork"/>),
+    /// dropped if this component is destroyed before it runs.</summary>
+    /// <remarks>Main thread only. Items run in the order they were queued, from the next frame on.</remarks>
+    public Task QueueFrameWork(string name, Action work) => Host.FrameWork.Enqueue(name, () =>
+    {
+        if (!destroyed)
+        {
+            work();
+        }
+    });
+
     /// <summary>Removes this component at the end of the frame.</summary>
     public void Destroy()
     {
@@ -222,7 +234,7 @@ public abstract class Component
         copy.destroyTokenSource = null;
         copy.routines = null;
         copy.isAlive = null;
-        copy.awoken = copy.started = copy.startQueued = copy.running = copy.destroyed = false;
+        copy.awoken = copy.started = copy.startQueued = copy.held = copy.running = copy.destroyed = false;
         copy.updateSlot = copy.lateUpdateSlot = -1;
         return copy;
     }

@@ -9,6 +9,7 @@ internal sealed class ComponentLoop(EngineHost host)
     private readonly SlotList<IUpdatable> updates = new(c => c.updateSlot, (c, s) => c.updateSlot = s);
     private readonly SlotList<ILateUpdatable> lateUpdates = new(c => c.lateUpdateSlot, (c, s) => c.lateUpdateSlot = s);
     private readonly List<Component> startQueue = [];
+    private readonly List<Component> held = [];
     private readonly List<object> destroyQueue = [];
 
     public void Activate(Component c)
@@ -53,20 +54,17 @@ internal sealed class ComponentLoop(EngineHost host)
     public void Enable(Component c)
     {
         c.running = true;
-        if (!c.started && !c.startQueued)
+        if (host.Scenes.HoldsStart(c))
         {
-            c.startQueued = true;
-            startQueue.Add(c);
+            if (!c.held)
+            {
+                c.held = true;
+                held.Add(c);
+            }
         }
-
-        if (c is IUpdatable)
+        else
         {
-            updates.Add(c);
-        }
-
-        if (c is ILateUpdatable)
-        {
-            lateUpdates.Add(c);
+            Enlist(c);
         }
 
         try
@@ -77,6 +75,22 @@ internal sealed class ComponentLoop(EngineHost host)
         {
             Log.Exception(e, $"{c.GetType().Name}.OnEnable");
         }
+    }
+
+    /// <summary>The components enabled while a scene was being built join the start queue and the per-frame lists,
+    /// in the order they were enabled; those disabled or destroyed since stay out.</summary>
+    public void ReleaseHeld()
+    {
+        foreach (var c in held)
+        {
+            c.held = false;
+            if (c.running && !c.destroyed)
+            {
+                Enlist(c);
+            }
+        }
+
+        held.Clear();
     }
 
     public void Disable(Component c)
@@ -92,6 +106,25 @@ internal sealed class ComponentLoop(EngineHost host)
         catch (Exception e)
         {
             Log.Exception(e, $"{c.GetType().Name}.OnDisable");
+        }
+    }
+
+    private void Enlist(Component c)
+    {
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+
+        if (c is IUpdatable)
+        {
+            updates.Add(c);
+        }
+
+        if (c is ILateUpdatable)
+        {
+            lateUpdates.Add(c);
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 
@@ -5,17 +6,21 @@ namespace Tokkado.Engine.Scenes;
 
 /// <summary>Scenes registered by name and build index, loaded single or additive at frame boundaries.</summary>
 /// <remarks>Scenes are built in code: a registered builder creates the scene's objects (editor-set values are
-/// set by the builder). Names are matched case-insensitively. Main thread only.</remarks>
+/// set by the builder). A builder may be cut into steps (an iterator that yields between them); a load runs every
+/// step in one frame, except <see cref="LoadSceneInStepsAsync"/>, which spreads them over frames. Components
+/// enabled during a build start, and join the per-frame lists, only once the whole build is done. Names are matched
+/// case-insensitively. Main thread only.</remarks>
 public sealed class SceneManager
 {
     private const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly EngineHost host;
-    private readonly List<(string Name, Action<Scene> Build)> registry = [];
+    private readonly List<(string Name, Func<Scene, IEnumerable> Build)> registry = [];
     private readonly List<Scene> loaded = [];
     private readonly Queue<SceneLoadOperation> pending = new();
     private readonly Scene persistent;
     private Scene? building;
+    private SceneLoadOperation? inSteps;
 
     internal SceneManager(EngineHost host)
     {
@@ -38,12 +43,24 @@ public sealed class SceneManager
 
     public int RegisteredCount => registry.Count;
 
-    internal Scene SceneForNewObjects => building ?? ActiveScene;
+    /// <summary>The real time a frame spends on the steps of a <see cref="LoadSceneInStepsAsync"/> load before it
+    /// starts no further one; a frame runs at least one step.</summary>
+    public TimeSpan StepBudget { get; set; } = TimeSpan.FromMilliseconds(30);
+
+    /// <summary>The scene being built, else one that starts hidden before it shows, else the active scene.</summary>
+    internal Scene SceneForNewObjects => building ?? (inSteps is { Started: true } ? inSteps.Scene : null) ?? ActiveScene;
 
     internal IEnumerable<Scene> LoadedScenesWithPersistent => loaded.Append(persistent);
 
     /// <summary>Registers a scene builder; the returned build index is its position in registration order.</summary>
-    public int Register(string name, Action<Scene> build)
+    public int Register(string name, Action<Scene> build) => Register(name, scene =>
+    {
+        build(scene);
+        return Array.Empty<object>();
+    });
+
+    /// <summary>Registers a builder cut into steps: each item it yields ends a step.</summary>
+    public int Register(string name, Func<Scene, IEnumerable> build)
     {
         if (IndexOf(name) >= 0)
         {
@@ -62,17 +79,17 @@ public sealed class SceneManager
     public void LoadScene(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) => LoadSceneAsync(NameOf(buildIndex), mode);
 
     /// <summary>Queues a load; it completes at the next frame boundary with a completion event.</summary>
-    public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
-    {
-        if (IndexOf(name) < 0)
-        {
-            throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
-        }
+    public SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Queue(name, mode, false);
 
-        var op = new SceneLoadOperation(name, mode);
-        pending.Enqueue(op);
-        return op;
-    }
+    /// <summary>Queues a single load whose builder's steps run over frames, up to <see cref="StepBudget"/> a frame,
+    /// while the loaded scenes stay up, drawn and running. Once the last step ran the new scene's components start,
+    /// still hidden (objects made meanwhile go to it); in the next frame the scenes it replaces are destroyed as by a
+    /// single load, it becomes the active scene and shows, and the operation completes.</summary>
+    /// <remarks>Until then the new scene's canvases and sprites are neither laid out, drawn nor hit, and loads
+    /// queued behind it wait. Objects made between steps go to the active scene, which the load replaces. The
+    /// scenes it replaces are destroyed after the new scene woke and started, so it suits a scene that does not
+    /// share scene singletons with them (a loading screen before the scene it hands over to).</remarks>
+    public SceneLoadOperation LoadSceneInStepsAsync(string name) => Queue(name, LoadSceneMode.Single, true);
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single) =>
         LoadSceneAsync(NameOf(buildIndex), mode);
@@ -143,60 +160,183 @@ public sealed class SceneManager
         go.MoveToScene(persistent);
     }
 
+    /// <summary>While a build runs, and until a load in steps is done with its scene's components, they wait to
+    /// start.</summary>
+    internal bool HoldsStart(Component c) => building is not null || (inSteps is { Built: false } && c.GameObject.Scene == inSteps.Scene);
+
     /// <summary>Runs queued loads; called by the host at the start of a frame.</summary>
     internal void ProcessPending()
     {
+        var end = host.Time.RealtimeSinceStartup + StepBudget.TotalSeconds;
+        if (inSteps is not null && !RunSteps(inSteps, end))
+        {
+            return;
+        }
+
         var count = pending.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && inSteps is null; i++)
         {
             var op = pending.Dequeue();
             try
             {
-                op.Finish(LoadNow(op.SceneName, op.Mode));
+                Begin(op);
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"Loading scene '{op.SceneName}'");
-                op.Fail(e);
+                Fail(op, e);
+                continue;
+            }
+
+            if (op.InSteps)
+            {
+                inSteps = op;
+                RunSteps(op, end);
+            }
+            else
+            {
+                RunSteps(op, double.PositiveInfinity);
             }
         }
     }
 
-    private Scene LoadNow(string name, LoadSceneMode mode)
+    private SceneLoadOperation Queue(string name, LoadSceneMode mode, bool inSteps)
     {
-        var index = IndexOf(name);
-        var (registeredName, build) = registry[index];
-        if (mode == LoadSceneMode.Single)
+        if (IndexOf(name) < 0)
         {
-            foreach (var old in loaded.ToArray())
-            {
-                DestroyRoots(old);
-                old.IsLoaded = false;
-            }
+            throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        }
 
-            loaded.Clear();
+        var op = new SceneLoadOperation(name, mode, inSteps);
+        pending.Enqueue(op);
+        return op;
+    }
+
+    /// <summary>Makes the new scene and its builder's steps; a load that is not in steps first destroys the scenes
+    /// it replaces.</summary>
+    private void Begin(SceneLoadOperation op)
+    {
+        var index = IndexOf(op.SceneName);
+        var (registeredName, build) = registry[index];
+        if (op.Mode == LoadSceneMode.Single && !op.InSteps)
+        {
+            Replace();
         }
 
         var scene = new Scene(registeredName, index);
         loaded.Add(scene);
+        op.Scene = scene;
         building = scene;
         try
         {
-            build(scene);
+            op.Steps = build(scene).GetEnumerator();
         }
         finally
         {
             building = null;
         }
+    }
+
+    /// <summary>Runs steps until the build is done or the real time reaches the end; true once the load ended.</summary>
+    /// <remarks>A load in steps ends a frame after its components started: once the last step ran (in its frame if
+    /// the budget is left, else in the next) they start while the scene is still hidden, so their start and its
+    /// first drawing fall in two frames.</remarks>
+    private bool RunSteps(SceneLoadOperation op, double end)
+    {
+        var scene = op.Scene!;
+        var stepped = !op.Built;
+        if (stepped)
+        {
+            var more = false;
+            Exception? error = null;
+            building = scene;
+            try
+            {
+                do
+                {
+                    more = op.Steps!.MoveNext();
+                }
+                while (more && host.Time.RealtimeSinceStartup < end);
+            }
+            catch (Exception e)
+            {
+                error = e;
+            }
+            finally
+            {
+                building = null;
+            }
+
+            if (more)
+            {
+                return false;
+            }
+
+            if (error is not null)
+            {
+                inSteps = null;
+                if (op.InSteps)
+                {
+                    // The scenes it would have replaced stay up; the half-built one goes.
+                    UnloadScene(scene);
+                }
+
+                Fail(op, error);
+                return true;
+            }
+
+            op.Built = true;
+        }
+
+        if (op.InSteps && !op.Started)
+        {
+            // A frame whose budget the last steps spent leaves the start to the next one.
+            if (stepped && host.Time.RealtimeSinceStartup >= end)
+            {
+                return false;
+            }
+
+            op.Started = true;
+            host.Loop.ReleaseHeld();
+            return false;
+        }
+
+        inSteps = null;
+        if (op.Mode == LoadSceneMode.Single && op.InSteps)
+        {
+            Replace(keep: scene);
+        }
 
         scene.IsLoaded = true;
-        if (mode == LoadSceneMode.Single)
+        if (op.Mode == LoadSceneMode.Single)
         {
             SetActiveScene(scene);
         }
 
-        SceneLoaded?.Invoke(scene, mode);
-        return scene;
+        host.Loop.ReleaseHeld();
+        SceneLoaded?.Invoke(scene, op.Mode);
+        op.Finish(scene);
+        return true;
+    }
+
+    private void Fail(SceneLoadOperation op, Exception e)
+    {
+        host.Loop.ReleaseHeld();
+        Log.Exception(e, $"Loading scene '{op.SceneName}'");
+        op.Fail(e);
+    }
+
+    /// <summary>Destroys every loaded scene but the one kept (survivors live in the persistent scene).</summary>
+    private void Replace(Scene? keep = null)
+    {
+        foreach (var old in loaded.ToArray())
+        {
+            if (old != keep)
+            {
+                DestroyRoots(old);
+                old.IsLoaded = false;
+                loaded.Remove(old);
+            }
+        }
     }
 
     private Scene CreateEmpty()

@@ -142,7 +142,7 @@ public sealed partial class UiSystem
         {
             foreach (var s in sprites)
             {
-                if (camera.Sees(s.GameObject))
+                if (s.GameObject.Scene.IsLoaded && camera.Sees(s.GameObject))
                 {
                     items.Add(RenderItem.For(s));
                 }
@@ -151,7 +151,8 @@ public sealed partial class UiSystem
 
         foreach (var c in canvases)
         {
-            if (!c.IsDrawUnit)
+            // A scene still being built over frames shows nothing until it is loaded.
+            if (!c.IsDrawUnit || !c.GameObject.Scene.IsLoaded)
             {
                 continue;
             }
@@ -191,7 +192,8 @@ public sealed partial class UiSystem
 
         foreach (var c in canvases)
         {
-            if (!c.IsDrawUnit)
+            // A scene still being built over frames shows nothing until it is loaded.
+            if (!c.IsDrawUnit || !c.GameObject.Scene.IsLoaded)
             {
                 continue;
             }

@@ -98,7 +98,7 @@ public sealed partial class UiSystem
         for (var i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.IsActiveAndEnabled && c.IsRootCanvas)
+            if (c.IsActiveAndEnabled && c.IsRootCanvas && c.GameObject.Scene.IsLoaded)
             {
                 c.FitToScreen(screen);
                 LayoutRebuilder.Rebuild(c.RectTransform);

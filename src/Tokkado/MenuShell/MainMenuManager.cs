@@ -23,13 +23,12 @@ namespace Tokkado.MenuShell;
 /// <item>the menu's remote decoration settings;</item>
 /// <item>the loading page and the touch blocker are hidden;</item>
 /// <item>the pages: the main page, then the others;</item>
-/// <item>the panels: the normal league, then the news, the support and the free-coin panel, then the manual
-/// tournament;</item>
-/// <item>the managers (the fish event, the label celebration, the leaderboards' button, the wheel of fortune's
-/// shortcut, the gift receiver, the new-player journey), then local
-/// notifications;</item>
-/// <item>the pending navigation request, once every feature has registered its navigation handler;</item>
-/// <item>after a match, the rate-us decision.</item>
+/// <item>the panels: the normal league, then the free-coin panel, then the manual tournament;</item>
+/// <item>the managers (the label celebration, the leaderboards' button, the wheel of fortune's shortcut, the gift
+/// receiver, the new-player journey), then local notifications;</item>
+/// <item>in frames of their own after the menu's first (through the host's frame work): the fish event, the hidden
+/// news panel, the hidden support panel, then the pending navigation request, once every feature has registered its navigation
+/// handler, and after a match the rate-us decision.</item>
 /// </list>
 /// </remarks>
 public sealed class MainMenuManager : Component
@@ -85,14 +84,10 @@ public sealed class MainMenuManager : Component
         Step("panels");
         normalLeagueInitializer?.Setup();
         premiumLeagueInitializer?.Setup();
-        newsLetterManager?.Init();
-        Support.SupportManager.Instance.Init();
         Shop.FreeCoin.FreeCoinManager.Instance?.Init();
         Tournament.ManualTournament.ManualTournamentManager.Instance?.Init();
 
         Step("managers");
-        // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
-        Rewards.NoroozFish.NoroozFishController.Instance?.Setup();
         LabelCelebrationManager.Instance?.Init();
         Leaderboard.LeaderboardManager.Instance.Init(mainMenuPage?.leaderboardButton);
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
@@ -106,6 +101,30 @@ public sealed class MainMenuManager : Component
         Support.UserJourney.UserJourneyManager.Instance?.Initialize();
         localNotificationController?.Init();
 
+        // The heaviest of the start shows nothing in the menu's first frame (the fish event's button is built hidden,
+        // the two panels are built hidden), so each takes a later frame of its own and keeps that first frame short.
+        // The pending request waits for them, as a request may open any of them.
+        QueueFrameWork("Menu fish event", () =>
+        {
+            Step("fish event");
+            // The first menu's manager survives; a later menu's own one destroyed itself when it woke.
+            Rewards.NoroozFish.NoroozFishController.Instance?.Setup();
+        });
+        QueueFrameWork("Menu news panel", () =>
+        {
+            Step("news panel");
+            newsLetterManager?.Init();
+        });
+        QueueFrameWork("Menu support panel", () =>
+        {
+            Step("support panel");
+            Support.SupportManager.Instance.Init();
+        });
+        QueueFrameWork("Menu navigation", Navigate);
+    }
+
+    private void Navigate()
+    {
         Step("navigation");
         // The play-with-friends panel and the tournament entry start after this scene's start, too late to take a
         // request to open them (a tournament match returns to the tournament's main panel).

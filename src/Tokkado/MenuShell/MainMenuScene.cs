@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Parlan;
 using Tokkado.Engine.Diagnostics;
@@ -21,7 +22,8 @@ namespace Tokkado.MenuShell;
 /// <summary>Builds the menu scene "newMenuScene" on the portrait canvas: the view stack's frame, the main page, the
 /// top bar with its profile strip, the burger panel, and the manager that starts them in order.</summary>
 /// <remarks>The builder only lays things out; the components named in its fields do the work. Buttons of screens
-/// this build does not have are greyed out in place.</remarks>
+/// this build does not have are greyed out in place. It yields between its heavier parts, so a load in steps spreads
+/// them over frames.</remarks>
 public static partial class MainMenuScene
 {
     public const string Name = "newMenuScene";
@@ -35,7 +37,7 @@ public static partial class MainMenuScene
 
     private static readonly Color DisabledText = new(0.5f, 0.5f, 0.5f, 1f);
 
-    public static void Build(Scene scene)
+    public static IEnumerable Build(Scene scene)
     {
         var layout = MenuStackLayout.Build("Menu");
         var background = Ui.Stretched("Background", layout.Root).Add<Image>();
@@ -52,26 +54,41 @@ public static partial class MainMenuScene
         mediator.panelParent = layout.Panels;
 
         var page = MainPage(layout);
+        yield return null;
         mediator.pwfNotification = News.NewsLetterPanelBuilder.Badge(page.playModeButtonGrayOutEffects![0].buttonToBeUninteractable!.RectTransform, new Vector2(-16, -16), Vector2.One);
         ZuvevoVezi.ZuvevoVeziMenuEntry.Build(manager, templates, (RectTransform)page.LowerContainer!, new Vector2(390, -870));
         OnlinePlay.PWF.PWFMenuEntry.Build(manager, page.playModeButtonGrayOutEffects![^1].buttonToBeUninteractable!);
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);
         var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
+        yield return null;
         Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates, layout.Root);
         // Between the tournament's and the wheel's buttons, over the title's die while it shows.
         Tournament.ManualTournament.ManualTournamentBuilder.Build((RectTransform)page.UpperContainer!, new Vector2(0, 280), templates);
+        yield return null;
         Rewards.WheelOfFortune.WheelOfFortuneShortcutBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 280));
         Shop.FreeCoin.FreeCoinPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(-330, 450));
         Rewards.GiftPanel.GiftPanelBuilder.BuildManager(manager, (RectTransform)page.UpperContainer!, new Vector2(420, 450));
+        yield return null;
         Rewards.NoroozFish.NoroozFishBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-400, -870));
+        yield return null;
         Leaderboard.DynamicLeaderboard.DynamicLeaderboardBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(452, 80));
         Rewards.Versane.VersaneBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(450, 450));
         Shop.PromotionAd.PromotionAdBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(-445, 455));
+        yield return null;
         var matchmaking = GameplaySystem.Matchmaking.MatchmakingPageBuilder.Build(layout);
-        mediator.shopManager = Shop.ShopPanelBuilder.Build(layout.Panels);
+        yield return null;
+        var shop = Shop.ShopPanelBuilder.BuildInSteps(layout.Panels);
+        mediator.shopManager = shop.View;
+        foreach (var step in shop.Steps)
+        {
+            yield return step;
+        }
+
+        yield return null;
         Shop.Badge.ShopBadgeBuilder.Build(page, mediator.shopManager, (RectTransform)page.UpperContainer!, new Vector2(-462, 80));
         page.matchmakingPage = matchmaking;
         page.playOnlinePage = OnlinePlay.PlayOnlineBuilder.Build(layout, isMatchMaking: true);
+        yield return null;
         Support.UserJourney.UserJourneyPopupBuilder.BuildManager(manager, page, matchmaking);
         mediator.matchMakingPage = matchmaking;
         // The bar and the burger keep to the reference width; a wider window shows only more background.
@@ -81,6 +98,7 @@ public static partial class MainMenuScene
         var bar = TopBar(screen);
         page.profileBar = bar.profileBar;
         Burger(screen);
+        yield return null;
         Tutorials(manager, page);
         BurgerBadge(screen, bar);
         // Coins won in the menu fly into the top bar's counter, above everything built so far.

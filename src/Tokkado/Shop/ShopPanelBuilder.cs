@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
@@ -37,6 +38,18 @@ public static class ShopPanelBuilder
     /// <summary>An inactive panel under <paramref name="parent"/>.</summary>
     public static ShopPanelView Build(Transform parent)
     {
+        var (view, steps) = BuildInSteps(parent);
+        foreach (var _ in steps)
+        {
+        }
+
+        return view;
+    }
+
+    /// <summary>An inactive panel under <paramref name="parent"/>: its card now, its lists and tabs as steps (for a
+    /// scene built over frames); the panel is complete once every step ran.</summary>
+    public static (ShopPanelView View, IEnumerable Steps) BuildInSteps(Transform parent)
+    {
         var rect = Ui.Stretched("Shop Panel", parent);
         rect.GameObject.SetActive(false);
         var view = rect.Add<ShopPanelView>();
@@ -58,16 +71,22 @@ public static class ShopPanelBuilder
         title.RectTransform.AnchoredPosition = new Vector2(0, -55);
         title.Bold = true;
         view.GameObject.AddComponent<PanelViewTitleController>().titleText = title.Probed("shop.title");
+        return (view, Lists(view, card));
+    }
 
+    private static IEnumerable Lists(ShopPanelView view, RectTransform card)
+    {
         var coins = CoinList(card);
         view.ContainerTransform = coins.Controller;
         view.ViewPort = coins.Viewport;
         view._sideShowController = coins.Carousel;
+        yield return null;
         var offers = OfferList(card, view);
         view._shopOfferPanel = offers.Panel;
         var dice = DiceList(card);
         view.diceGrid = dice;
         view.OfferPopups.shopPopupPrefab = Popup.ShopPopupBuilder.Build;
+        yield return null;
         var pieces = PieceSelector.ShopPieceSelectorBuilder.Build(card, view);
         view._shopPieceSelector = pieces;
         // The tab row reads from the right in a right-to-left language, as the menu's other rows do.
@@ -99,8 +118,6 @@ public static class ShopPanelBuilder
             };
             view.tabs.Add(controller);
         }
-
-        return view;
     }
 
     private static Button Tab(RectTransform card, string key, int index)

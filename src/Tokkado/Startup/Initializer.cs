@@ -109,13 +109,14 @@ public sealed partial class Initializer : Component, IStartupControl
     }
 
     /// <summary>Hands over to the menu, online or offline; the menu's resume check counts from here.</summary>
-    /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one.</remarks>
+    /// <remarks>The data chain's loading page is put away first: the menu shows its own when it needs one. The menu
+    /// is built over frames behind this screen, which stays up and animated until the menu replaces it.</remarks>
     public void LoadToMenu()
     {
         lastLoginTime = DateTime.Now;
         SetStatus("LOADING_STATUS_LOADING_MENU");
         OverlayCanvas.setLoading(false);
-        Host.Scenes.LoadSceneAsync(StartupScenes.Menu);
+        Host.Scenes.LoadSceneInStepsAsync(StartupScenes.Menu);
     }
 
     /// <summary>Sets the status message from its key and logs the step.</summary>

@@ -30,8 +30,10 @@ public sealed class MenuMediatorTests : IDisposable
             [
                 "Menu start-up step: view stack", "Menu start-up step: mediator", "Recorded: tickets",
                 "Menu start-up step: remote settings", "Menu start-up step: pages",
-                "Menu start-up step: panels", "Recorded: support", "Menu start-up step: managers",
-                "Menu start-up step: navigation", "Recorded: offline panel",
+                "Menu start-up step: panels", "Menu start-up step: managers", "Menu start-up step: fish event",
+                "Menu start-up step: news panel",
+                "Menu start-up step: support panel", "Recorded: support", "Menu start-up step: navigation",
+                "Recorded: offline panel",
             ],
             menu.Lines("Menu start-up step:", "Recorded:"));
         Assert.False(MenuNavigationManager.HasPendingNavigation);

@@ -24,6 +24,34 @@ public sealed class InitializerTests(FakeBackendFixture fixture) : IClassFixture
     }
 
     [Fact]
+    public async Task The_menu_is_built_over_frames_behind_the_running_start_up_screen_and_starts_only_once_built()
+    {
+        using var log = Log.Capture();
+        await using var world = StartupWorld.Offline(fixture.Backend);
+        var scenes = world.Host.Scenes;
+        // One step a frame, so each of the menu's steps has a frame of its own.
+        world.Host.Invoke(() => scenes.StepBudget = TimeSpan.Zero);
+        Assert.True(world.StepUntil(() => scenes.GetSceneByName(StartupScenes.Menu) is not null), "The menu was never begun.");
+
+        var frames = new List<(bool Started, string Status)>();
+        while (world.Host.Invoke(() => scenes.GetSceneByName(StartupScenes.Menu) is { IsLoaded: false }) && frames.Count < 100)
+        {
+            Assert.Equal(StartupScenes.Init, world.Scene);
+            frames.Add(world.Host.Invoke(() => (log.Text.Contains("Menu start-up step: view stack", StringComparison.Ordinal), world.Controller.status!.Text)));
+            // Long frames, so the start-up screen's dots would move several times while the menu builds.
+            world.Host.Step(0.1f);
+        }
+
+        // Every step of the menu's build in a frame of its own, its start in one frame more, still hidden; then it shows.
+        Assert.True(frames.Count(f => !f.Started) >= 10, $"The menu was built in {frames.Count} frames.");
+        Assert.Equal([false, true], frames.Select(f => f.Started).Distinct());
+        Assert.True(frames.Select(f => f.Status).Distinct().Count() > 2, "The start-up screen's dots stood still while the menu was built.");
+        Assert.Equal(StartupScenes.Menu, world.Scene);
+        Assert.Null(scenes.GetSceneByName(StartupScenes.Init));
+        Assert.True(world.StepUntil(() => log.Text.Contains("Menu start-up step: navigation", StringComparison.Ordinal), 10), "The menu's later start steps never ran.");
+    }
+
+    [Fact]
     public async Task The_loading_dots_stop_with_the_start_up_screen()
     {
         await using var world = StartupWorld.Online(fixture.Backend);
