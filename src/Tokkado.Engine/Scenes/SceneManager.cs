@@ -313,8 +313,17 @@ public sealed class SceneManager
         }
 
         host.Loop.ReleaseHeld();
-        SceneLoaded?.Invoke(scene, op.Mode);
-        op.Finish(scene);
+        try
+        {
+            SceneLoaded?.Invoke(scene, op.Mode);
+            op.Finish(scene);
+        }
+        catch (Exception e)
+        {
+            // The scene is loaded; a failing listener is logged and the frame goes on.
+            Log.Exception(e, $"Loading scene '{op.SceneName}'");
+        }
+
         return true;
     }
 

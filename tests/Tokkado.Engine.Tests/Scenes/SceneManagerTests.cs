@@ -1,4 +1,5 @@
 using Tokkado.Engine.Core;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 
 namespace Tokkado.Engine.Tests.Scenes;
@@ -72,6 +73,23 @@ public sealed class SceneManagerTests
         host.Scenes.LoadScene("LoadingScene");
         host.Step();
         Assert.Equal(["menu->LoadingScene"], changes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_listener_that_throws_on_a_loaded_scene_is_logged_and_the_frame_goes_on(bool inSteps)
+    {
+        using var host = HostWithScenes();
+        using var log = Log.Capture();
+        var op = inSteps ? host.Scenes.LoadSceneInStepsAsync("menu") : host.Scenes.LoadSceneAsync("menu");
+        op.Completed += _ => throw new InvalidOperationException("listener failed");
+        var later = host.Scenes.LoadSceneAsync("overlay", LoadSceneMode.Additive);
+
+        host.StepFrames(4);
+
+        Assert.Equal(("menu", true, true), (host.Scenes.ActiveScene.Name, op.Task.IsCompletedSuccessfully, later.IsDone));
+        Assert.Contains("listener failed", log.Text);
     }
 
     [Fact]
