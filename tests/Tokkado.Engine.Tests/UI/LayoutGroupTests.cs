@@ -61,6 +61,21 @@ public sealed class LayoutGroupTests
     }
 
     [Fact]
+    public void A_column_of_negative_width_lays_out_its_flexible_child_without_throwing()
+    {
+        // A rect stretched with insets inside a parent that has not been laid out yet is narrower than nothing.
+        using var ui = new UiFixture();
+        var group = Ui.Object("Group", ui.Root, Vector2.Zero, new Vector2(-12, 100));
+        Column(group);
+        var child = Ui.Object("Child", group);
+        child.Add<LayoutElement>().FlexibleWidth = 1;
+
+        ui.Layout();
+
+        Assert.Equal(0, child.Rect.Width);
+    }
+
+    [Fact]
     public void Ignored_and_inactive_children_are_left_alone_and_take_no_space()
     {
         using var ui = new UiFixture();

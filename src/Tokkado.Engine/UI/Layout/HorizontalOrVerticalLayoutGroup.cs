@@ -85,7 +85,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
                 var child = children[ReverseArrangement ? count - 1 - i : i];
                 GetChildSizes(child, axis, controlSize, forceExpand, out var min, out var preferred, out var flexible);
                 var scale = useScale ? ScaleOf(child, axis) : 1f;
-                var required = Math.Clamp(inner, min, flexible > 0 ? size : preferred);
+                // Not Math.Clamp: a group not laid out yet can be narrower than a child's minimum, and the minimum wins.
+                var max = flexible > 0 ? size : preferred;
+                var required = MathF.Max(min, MathF.Min(inner, max));
                 var start = StartOffset(axis, required * scale);
                 if (controlSize)
                 {
