@@ -29,12 +29,9 @@ internal static class Poll
     /// <summary>Whether what is read has not changed for a quarter of a second (something that slides or scrolls
     /// into place has come to rest); looks again until it has, at most for a fifth of a minute, and gives the last
     /// read.</summary>
-    /// <remarks>Nothing is reported while a frame is drawn, so on a machine busier than its processors, where one
-    /// frame can outlast a quarter of a second, the quiet time grows with the load, up to a second.</remarks>
     public static bool Steady<T>(Func<T> read, out T value)
     {
         ArgumentNullException.ThrowIfNull(read);
-        var quiet = QuietTime();
         var last = read();
         var since = DateTime.UtcNow;
         var steady = Until(
@@ -46,27 +43,10 @@ internal static class Poll
                     (last, since) = (now, DateTime.UtcNow);
                 }
 
-                return DateTime.UtcNow - since >= quiet;
+                return DateTime.UtcNow - since >= TimeSpan.FromMilliseconds(250);
             },
             20);
         value = last;
         return steady;
-    }
-
-    private static TimeSpan QuietTime()
-    {
-        var busy = 1.0;
-        try
-        {
-            // "/proc/loadavg" starts with the load of the last minute.
-            var load = File.ReadAllText("/proc/loadavg").Split(' ')[0];
-            busy = double.Parse(load, System.Globalization.CultureInfo.InvariantCulture) / Environment.ProcessorCount;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
-        {
-            // No load to read: the quiet time of an idle machine.
-        }
-
-        return TimeSpan.FromMilliseconds(250 * Math.Clamp(busy, 1, 4));
     }
 }

@@ -66,13 +66,13 @@ internal sealed class ProbeReport : IDisposable
         return rect!.Value;
     }
 
-    /// <summary>Waits until the widget shows and has not moved for a quarter of a second or longer on a busy machine
-    /// (a panel or card that slides or scales in has come to rest), and gives its rectangle.</summary>
+    /// <summary>Waits until the widget shows and has not moved for a quarter of a second (a panel or card that slides
+    /// or scales in has come to rest), and gives its rectangle.</summary>
     public (int X, int Y, int W, int H) WaitUntilStill(string name, ProgramProcess program) =>
         UntilSteady(() => WaitForWidget(name, program), $"the widget \"{name}\" to come to rest", program);
 
-    /// <summary>Waits until the state line shows and has not changed for a quarter of a second or longer on a busy
-    /// machine (a list that scrolls itself into place has come to rest), and gives its value.</summary>
+    /// <summary>Waits until the state line shows and has not changed for a quarter of a second (a list that scrolls
+    /// itself into place has come to rest), and gives its value.</summary>
     public string WaitUntilSteady(string key, ProgramProcess program) =>
         UntilSteady(() => WaitForState(key, v => v is not null, program)!, $"the state \"{key}\" to come to rest", program);
 

@@ -129,12 +129,12 @@ internal sealed class WindowDriver : IDisposable
         return rect!.Value;
     }
 
-    /// <summary>Waits until the widget shows and has not moved for a quarter of a second or longer on a busy machine (a
+    /// <summary>Waits until the widget shows and has not moved over a few probe reads a quarter of a second apart (a
     /// panel or card that slides or scales in has come to rest), and gives its rectangle.</summary>
     public (int X, int Y, int W, int H) WaitUntilStill(string name) => Steady(() => Widget(name), $"the widget \"{name}\" to come to rest");
 
-    /// <summary>Waits until the state line shows and has not changed for a quarter of a second or longer on a busy
-    /// machine (a list that scrolls itself into place has come to rest), and gives its value.</summary>
+    /// <summary>Waits until the state line shows and has not changed for a quarter of a second (a list that scrolls
+    /// itself into place has come to rest), and gives its value.</summary>
     public string WaitUntilSteady(string key) => Steady(() => WaitForState(key, v => v is not null)!, $"the state \"{key}\" to come to rest");
 
     /// <summary>Waits until a state line passes the test (none stands for no line) and gives its value.</summary>
