@@ -232,7 +232,10 @@ public static class SupportPanelBuilder
         row.categoryText = Line(rect, new Vector2(0, 70), TextSize, Palette.Accent, bold: true);
         row.questionText = Line(rect, new Vector2(0, 20), SmallSize, Palette.Text, bold: false);
         row.statusText = Line(rect, new Vector2(0, -30), SmallSize, Palette.TextDim, bold: false);
-        row.dateText = Line(rect, new Vector2(0, -75), SmallSize, Palette.TextDim, bold: false);
+        // Side by side, each in a half of its own: a date or time of digits alone reads left to right even in a
+        // right-to-left language, so two lines over each other's place would overlap.
+        row.dateText = Line(rect, new Vector2(-200, -75), SmallSize, Palette.TextDim, bold: false);
+        row.dateText.RectTransform.SizeDelta = new Vector2(360, 44);
         row.timeText = Line(rect, new Vector2(300, -75), SmallSize, Palette.TextDim, bold: false);
         row.timeText.RectTransform.SizeDelta = new Vector2(240, 44);
         var badge = Ui.Object("Unread", rect, new Vector2(-40, 0), new Vector2(44, 44), new Vector2(1, 0.5f)).Add<Image>();
