@@ -26,7 +26,7 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.False(MenuSteps.IsBurger(image, game, left: false), game.Failure("a burger button on the right", "menu"));
 
         MenuSteps.OpenBurger(game, "burger");
-        Assert.Contains("Menu start-up step: navigation", game.Output);
+        game.WaitForOutput("Menu start-up step: navigation", 30);
         game.Close();
     }
 

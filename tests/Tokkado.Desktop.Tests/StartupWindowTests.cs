@@ -39,7 +39,8 @@ public sealed class StartupWindowTests : IDisposable
             },
             20000);
         Assert.True(drawn, $"The main menu's title was not drawn (screenshot {shot}).");
-        Assert.Contains("Menu start-up step: navigation", game.Output);
+        // The menu's last start-up steps run in frames of their own after its first.
+        game.WaitForOutput("Menu start-up step: navigation", 30);
 
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
