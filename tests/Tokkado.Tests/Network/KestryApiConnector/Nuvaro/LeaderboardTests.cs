@@ -174,6 +174,8 @@ public sealed class LeaderboardTests : IDisposable, IClassFixture<FakeBackendFix
     private async Task<LeaderboardClient> BoardAsync()
     {
         var (client, _) = await sdk.LoggedInClientAsync();
+        // The client's start syncs its clock without being awaited; the tests read the requests that follow it.
+        Assert.True(SpinWait.SpinUntil(() => sdk.Backend.RequestsTo("/core/general/utc").Count > 0, TimeSpan.FromSeconds(60)), "The clock was never synced.");
         return client.Leaderboard!;
     }
 }
