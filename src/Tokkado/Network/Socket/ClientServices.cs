@@ -64,6 +64,18 @@ public sealed class ClientServices : ISocketApiListener
 
     public void OnDisconnected() => OnMainThread(() => services().HandleDisconnected());
 
+    /// <inheritdoc/>
+    /// <remarks>A replaced client's connection closes after the new one took over: its loss must not fail the new
+    /// connection's requests. The current service fails the replaced one's own requests as it takes over.</remarks>
+    public void OnDisconnected(ISocketApiTransport from) => OnMainThread(() =>
+    {
+        var current = services();
+        if (ReferenceEquals(current.eventPush, from))
+        {
+            current.HandleDisconnected();
+        }
+    });
+
     /// <summary>The listener of the event push's pushed events: hands a "FRIENDSHIP" signal to the friend system and
     /// ignores every other kind.</summary>
     /// <remarks>Main thread. An unreadable event only reaches the error log.</remarks>

@@ -14,4 +14,8 @@ public interface ISocketApiListener
 
     /// <summary>Called each time an established connection is lost.</summary>
     void OnDisconnected();
+
+    /// <summary>Called each time an established connection of the transport is lost; a listener that serves one
+    /// transport at a time may leave out a replaced transport's late loss.</summary>
+    void OnDisconnected(ISocketApiTransport from) => OnDisconnected();
 }

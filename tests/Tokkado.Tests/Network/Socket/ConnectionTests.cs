@@ -31,6 +31,24 @@ public sealed class ConnectionTests : IDisposable
     }
 
     [Fact]
+    public void A_replaced_transports_late_loss_leaves_the_current_connections_requests_waiting()
+    {
+        var calls = new List<string>();
+        f.Server.Request<JToken>(MethodType.GET_INIT_DATA, "", _ => calls.Add("init result"), e => calls.Add("init: " + e), true, 5000);
+
+        // As the event push tells its listener.
+        ISocketApiListener listener = f.Client;
+        listener.OnDisconnected(new FakeTransport());
+        f.Host.Step();
+        Assert.Empty(calls);
+        Assert.Single(f.Server.CallBacks);
+
+        listener.OnDisconnected(f.Transport);
+        f.Host.Step();
+        Assert.Equal(["init: Request timed out (english)"], calls);
+    }
+
+    [Fact]
     public void A_request_made_while_disconnected_fails_at_once_and_registers_nothing()
     {
         f.Transport.IsConnected = false;

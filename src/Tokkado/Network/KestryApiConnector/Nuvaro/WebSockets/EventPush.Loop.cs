@@ -123,7 +123,7 @@ public sealed partial class EventPush
         logger.Debug("EventPush: Disconnected");
         if (ApiListener is { } listener)
         {
-            logger.Swallow(LogLevel.Error, listener.OnDisconnected);
+            logger.Swallow(LogLevel.Error, () => listener.OnDisconnected(this));
         }
 
         Post(() => Raise(OnDisconnect));
