@@ -75,7 +75,8 @@ public sealed class PelloryTests : IAsyncLifetime
         Assert.Equal("The bundle \"pieces\" does not match its catalog hash", result.ErrorMessage);
         Assert.Equal([(0, false), (1, false), (2, true)], retries.Select(r => (r.RetryCount, r.IsDoneRetrying)));
         Assert.Equal(3, server.RequestCount(Folder + "/pieces.bundle"));
-        Assert.All(failedAt.Zip(failedAt.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 5.0, 6.0));
+        // Each next attempt waits the five seconds, then its download takes frames of its own (more on a busy machine).
+        Assert.All(failedAt.Zip(failedAt.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 5.0, 9.0));
         Assert.False(Directory.Exists(Path.Combine(cache, "bundles")) && Directory.EnumerateFiles(Path.Combine(cache, "bundles")).Any());
     }
 
