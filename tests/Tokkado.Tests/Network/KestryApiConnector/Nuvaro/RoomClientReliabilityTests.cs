@@ -3,7 +3,7 @@ using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
-/// <summary>The room over a lossy connection, in real time or on a faster clock.</summary>
+/// <summary>The room over a lossy connection, in real time or on a faster or hand-set clock.</summary>
 public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : RoomClientTestBase(fixture, pingTimeout: 2000)
 {
     private readonly object gate = new();
@@ -96,8 +96,11 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
     [Fact]
     public async Task A_silent_server_is_noticed_after_the_ping_time_out_and_the_session_resumes_on_reconnection()
     {
-        Server.PingTimeout = 600;
-        await StartAsync(new RoomClientOptions());
+        // The session's silence is measured on a clock the test sets, and the real-time read time-out is far off,
+        // so a stall of a busy machine never passes for the server's silence.
+        Server.PingTimeout = 30000;
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        await StartAsync(new RoomClientOptions { Timers = Timers, Clock = clock });
         await DrainUntilAsync(() => Calls.Items.Contains("connect"));
         var session = await SessionAsync();
         session.Send("before", true);
@@ -105,38 +108,17 @@ public sealed class RoomClientReliabilityTests(FakeBackendFixture fixture) : Roo
 
         Server.DropOutgoing = _ => true;
         Room.Send("during", true);
-        var silentFrom = Calls.Items.Count;
-        await DrainUntilAsync(() => Calls.Items.Skip(silentFrom).Contains("disconnect"));
+        clock.Now += TimeSpan.FromMilliseconds(Server.PingTimeout);
+        await DrainUntilAsync(() => Calls.Items.Contains("disconnect"));
         Server.DropOutgoing = null;
         session.Send("after", true);
 
-        // A stall on a busy machine may cost another round of disconnect and reconnect, even after the last message;
-        // the calls are read once the last round has ended connected again.
-        await DrainUntilAsync(() => Delivered().Contains("after") && Calls.Items[^1] != "disconnect");
-        Assert.Equal(["before", "after"], Delivered());
-        Assert.Equal(["connect", "R:before", "R:after"], WithoutReconnections(Calls.Items));
+        await DrainUntilAsync(() => Delivered().Contains("after"));
+        Assert.Equal(["connect", "R:before", "disconnect", "connect", "R:after"], Calls.Items);
         await Poll(() => session.Received.Count == 1);
         Assert.Equal([("during", true)], session.Received);
         Assert.Single(Server.Sessions);
-        Assert.True(Server.Connections.Count >= 2);
-    }
-
-    /// <summary>The calls with each disconnect and the connect that follows it taken out.</summary>
-    private static List<string> WithoutReconnections(IReadOnlyList<string> calls)
-    {
-        var kept = new List<string>();
-        for (var i = 0; i < calls.Count; i++)
-        {
-            if (calls[i] == "disconnect" && i + 1 < calls.Count && calls[i + 1] == "connect")
-            {
-                i++;
-                continue;
-            }
-
-            kept.Add(calls[i]);
-        }
-
-        return kept;
+        Assert.Equal(2, Server.Connections.Count);
     }
 
     private List<string> Delivered() => Calls.Items.Where(c => c.StartsWith("R:", StringComparison.Ordinal)).Select(c => c[2..]).ToList();
