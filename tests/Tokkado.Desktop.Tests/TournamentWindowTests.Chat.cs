@@ -27,8 +27,8 @@ public sealed partial class TournamentWindowTests
         await tournament.Chat.BotSaysAsync("bot2", 1, face: 5);
         game.WaitForState("tournament.chat.bubbles", "2");
         game.WaitUntilStill("tournament.chat.bubble.1");
-        var bubble = game.Widget("tournament.chat.bubble.1");
-        game.WaitForShot("2-bots", bots => Shots.Count(bots, bubble, Shots.IsYellow) > 20, "the bot's name in gold on its bubble");
+        // The list may still scroll the new bubble into place on a busy machine, so each shot reads where it is.
+        game.WaitForShot("2-bots", bots => Shots.Count(bots, game.Widget("tournament.chat.bubble.1"), Shots.IsYellow) > 20, "the bot's name in gold on its bubble");
 
         // The bot's die (server id 101): an emoji on, then moved to another once a click would be sent again.
         game.Click("tournament.chat.bubble.1.reaction.0");
