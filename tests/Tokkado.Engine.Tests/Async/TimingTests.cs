@@ -2,6 +2,7 @@ using System.Collections;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
+using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Async;
 
@@ -101,7 +102,7 @@ public sealed class TimingTests
         var task = host.Invoke(Work);
         release.Set();
         // Stay on the test thread (the host's main thread) until the continuation has been posted back to it.
-        Assert.True(SpinWait.SpinUntil(() => host.Dispatcher.PendingCount > 0, 5000));
+        Assert.True(SpinWait.SpinUntil(() => host.Dispatcher.PendingCount > 0, HostSteps.HangLimit));
 
         Assert.True(host.StepUntil(task, maxFrames: 100));
         Assert.True(resumedOnMain);

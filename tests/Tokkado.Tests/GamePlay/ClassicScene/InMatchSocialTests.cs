@@ -186,7 +186,7 @@ public sealed class InMatchSocialTests : IDisposable
 
         match.Host.Invoke(Controller.DisconnectVOIP);
 
-        Assert.True(SpinWait.SpinUntil(() => !leaves || Contains("voice disconnect"), TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => !leaves || Contains("voice disconnect"), HostSteps.HangLimit));
         Assert.Equal(leaves, Contains("voice disconnect"));
     }
 

@@ -160,14 +160,14 @@ public sealed class VoiceConnectionTests : IDisposable
         voice.Relay.HoldConnections();
 
         var late = voice.Host.Invoke(() => network.Connect(voice.Relay.Host, voice.Relay.Port, "u2", ["u2", VoiceWorld.Room]));
-        Assert.True(SpinWait.SpinUntil(() => voice.Relay.HeldCount == 1, TimeSpan.FromSeconds(10)));
+        Assert.True(SpinWait.SpinUntil(() => voice.Relay.HeldCount == 1, HostSteps.HangLimit));
         voice.Host.StepFrames(41, 0.1f);
         Assert.False(voice.Host.RunUntilDone(late));
 
         // The game clock goes to 3.9 seconds first, then the held request is answered.
         var inside = voice.Host.Invoke(() => network.Connect(voice.Relay.Host, voice.Relay.Port, "u2", ["u2", VoiceWorld.Room]));
         voice.Host.StepFrames(39, 0.1f);
-        Assert.True(SpinWait.SpinUntil(() => voice.Relay.HeldCount == 2, TimeSpan.FromSeconds(30)));
+        Assert.True(SpinWait.SpinUntil(() => voice.Relay.HeldCount == 2, HostSteps.HangLimit));
         voice.Relay.ReleaseHeld();
 
         // Frames that move no game time, so the answer lands at 3.9 seconds however long the loopback takes.

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Conversations.Messages;
@@ -295,7 +296,7 @@ public sealed class MessageListFeedTests : IAsyncLifetime
             {
                 var before = W.ReceivedCount;
                 W.Store.PostText(id, ChatWorld.Other, "during the reload");
-                SpinWait.SpinUntil(() => W.ReceivedCount > before, TimeSpan.FromSeconds(10));
+                SpinWait.SpinUntil(() => W.ReceivedCount > before, HostSteps.HangLimit);
             }
 
             return fallback(r);

@@ -1,6 +1,7 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -161,7 +162,7 @@ public sealed class NuvaroClientTests : IDisposable, IClassFixture<FakeBackendFi
         Assert.Equal("NuvaroClient", sceneObject.GameObject.Name);
         Assert.Contains("DEEP LINK ARRIVEDtokkado://open-shop", log.Text);
         Assert.Contains("DEEP LINK ARRIVEDtokkado://zuvevovezi", log.Text);
-        Assert.True(foreground.IsCompleted || SpinWait.SpinUntil(() => foreground.IsCompleted, 1000));
+        Assert.True(foreground.IsCompleted || SpinWait.SpinUntil(() => foreground.IsCompleted, HostSteps.HangLimit));
 
         client.Dispose();
         host.Step();
