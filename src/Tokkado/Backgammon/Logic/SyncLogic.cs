@@ -1,8 +1,4 @@
-using Tokkado.Backgammon.Logic;
-
-namespace Tokkado.Backgammon.Sync;
-
-using Cell = Tokkado.Backgammon.Logic.Cell;
+namespace Tokkado.Backgammon.Logic;
 
 /// <summary>The server's board snapshot, sent at the start and on every resynchronisation. Member names and
 /// order are the JSON keys and their order.</summary>

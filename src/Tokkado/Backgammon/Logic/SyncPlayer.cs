@@ -1,6 +1,4 @@
-using Tokkado.Backgammon.Logic;
-
-namespace Tokkado.Backgammon.Sync;
+namespace Tokkado.Backgammon.Logic;
 
 /// <summary>One side of a board snapshot.</summary>
 public sealed class SyncPlayer

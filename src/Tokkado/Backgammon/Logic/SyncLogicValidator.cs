@@ -1,8 +1,4 @@
-using Tokkado.Backgammon.Logic;
-
-namespace Tokkado.Backgammon.Sync;
-
-using Cell = Tokkado.Backgammon.Logic.Cell;
+namespace Tokkado.Backgammon.Logic;
 
 /// <summary>Tells whether a snapshot can be a Backgammon position at all, so that a damaged one never reaches the
 /// rules.</summary>
