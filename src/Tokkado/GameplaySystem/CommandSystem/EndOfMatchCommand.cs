@@ -1,7 +1,6 @@
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.CommandSystem;

@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

@@ -2,7 +2,6 @@ using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.GameplaySystem.Sync;
 using Tokkado.GamePlay;
 using Tokkado.Network.Models;

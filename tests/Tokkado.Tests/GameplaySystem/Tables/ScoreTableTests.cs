@@ -5,7 +5,6 @@ using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.CommandSystem.ScoreEvent;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.GameplaySystem.Ludo;

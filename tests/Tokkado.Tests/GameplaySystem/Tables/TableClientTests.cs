@@ -4,7 +4,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Startup;

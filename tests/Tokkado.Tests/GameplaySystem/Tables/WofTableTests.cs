@@ -6,7 +6,6 @@ using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
