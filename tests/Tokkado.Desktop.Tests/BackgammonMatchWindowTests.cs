@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using static Tokkado.Desktop.Tests.Support.MatchSeats;

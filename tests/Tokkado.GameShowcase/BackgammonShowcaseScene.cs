@@ -1,7 +1,7 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Tokkado.Backgammon;
-using Tokkado.Backgammon.Sync;
+using Tokkado.Backgammon.Logic;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;

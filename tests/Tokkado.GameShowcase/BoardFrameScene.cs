@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.Ludo;
 using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;

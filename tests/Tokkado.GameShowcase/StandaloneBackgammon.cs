@@ -3,7 +3,6 @@ using System.Text;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Cell = Tokkado.Backgammon.Cell;

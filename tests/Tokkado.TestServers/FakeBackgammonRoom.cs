@@ -2,7 +2,6 @@ using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
 using Tokkado.InMatchSocial.Gifts;
 using Tokkado.Network;
 using Tokkado.Network.Models;

@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.ScoreEvent;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.ScoreEvent;
 
 namespace Tokkado.TestServers;
 

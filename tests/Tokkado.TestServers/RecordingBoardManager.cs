@@ -209,7 +209,7 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, I
     public override void SyncPieces(IReadOnlyList<PieceDto> pieceDtos)
     {
         Record(nameof(SyncPieces), pieceDtos.Count);
-        Reconciliation?.SetSync(pieceDtos.Select(p => new PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId)));
+        (Reconciliation as ReconciliationManager)?.SetSync(pieceDtos.Select(p => new PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId)));
         foreach (var piece in pieceDtos)
         {
             PieceOf(piece.PlayerId, piece.Id).CurrentCellId = piece.CurrentCellId;

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 
 namespace Tokkado.Benchmarks.Backgammon;
 

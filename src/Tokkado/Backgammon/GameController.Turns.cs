@@ -1,6 +1,5 @@
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.Overlay;

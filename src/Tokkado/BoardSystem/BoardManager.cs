@@ -1,6 +1,5 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.EndOfMatch;
-using Tokkado.GameplaySystem.Sync;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.Models;
@@ -20,7 +19,7 @@ public abstract class BoardManager : Component
     private readonly HashSet<int> _afkTeamIndexs = [];
 
     /// <summary>The client's board image that every move is recorded in; set by the scene entry.</summary>
-    public ReconciliationManager? Reconciliation { get; set; }
+    public IBoardImage? Reconciliation { get; set; }
 
     /// <summary>The scene's in-match social services, handed over by the scene's builder.</summary>
     public MatchSocialServices? Social { get; set; }

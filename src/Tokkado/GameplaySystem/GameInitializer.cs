@@ -8,6 +8,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.GameplaySystem.Sync;
 using Tokkado.InMatchSocial;
 using Tokkado.MenuShell.Overlay;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
+using Tokkado.Backgammon.Logic;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.Network.Models;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 
 namespace Tokkado.Desktop.Tests.Support;
 

@@ -2,7 +2,6 @@ using Microsoft.Extensions.Time.Testing;
 using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Network;
 using Tokkado.TestServers;
 using Tokkado.Testing;

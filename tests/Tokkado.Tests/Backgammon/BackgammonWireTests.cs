@@ -2,7 +2,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Network;
 using Tokkado.Network.Models;

@@ -3,7 +3,6 @@ using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
-using Tokkado.Backgammon.Sync;
 using Tokkado.Network;
 using Tokkado.Network.Socket;
 using Tokkado.TestServers;

@@ -1,5 +1,4 @@
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 using Tokkado.TestServers;
 
 namespace Tokkado.Tests.Backgammon;

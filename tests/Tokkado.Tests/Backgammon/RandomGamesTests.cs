@@ -1,5 +1,4 @@
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Sync;
 
 namespace Tokkado.Tests.Backgammon;
 

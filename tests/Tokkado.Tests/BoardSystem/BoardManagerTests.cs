@@ -130,7 +130,8 @@ public sealed class BoardManagerTests : IDisposable
 
         public override async Task OnMovePiece(MovePieceConfig config)
         {
-            ImageAtAnimation = (Reconciliation!.IsLocalMove(2, 1, 10), Reconciliation.IsLocalMove(0, 3, -13));
+            var image = (ReconciliationManager)Reconciliation!;
+            ImageAtAnimation = (image.IsLocalMove(2, 1, 10), image.IsLocalMove(0, 3, -13));
             await base.OnMovePiece(config);
             await Gate.Task;
         }

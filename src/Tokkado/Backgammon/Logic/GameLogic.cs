@@ -1,5 +1,3 @@
-using Tokkado.Backgammon.Sync;
-
 namespace Tokkado.Backgammon.Logic;
 
 /// <summary>The client's copy of the Backgammon rules for one match.</summary>

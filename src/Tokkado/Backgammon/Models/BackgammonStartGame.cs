@@ -1,4 +1,4 @@
-using Tokkado.Backgammon.Sync;
+using Tokkado.Backgammon.Logic;
 using Tokkado.Network;
 
 namespace Tokkado.Backgammon.Models;

@@ -1,7 +1,6 @@
 using SonethAudio;
 using Tokkado.BoardSystem.Ludo.TowerSystem;
 using Tokkado.GamePlay.EndOfMatch;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
 

@@ -1,4 +1,4 @@
-using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.BoardSystem;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
 

@@ -1,7 +1,6 @@
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay.EndOfMatch;
-using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -20,7 +19,7 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
     protected abstract bool WinnerIsLocal(T data, int localPlayerId, bool localSideWon);
 
     /// <summary>Why the end is refused (logged, nothing else changes), none when it is taken.</summary>
-    protected virtual string? Refusal(T data, GameLogic logic) => NeedsWinner && data.WinnerTeamIndex == -1 ? "WinnerTeamIndex is -1" : null;
+    protected virtual string? Refusal(T data, IMatchClient logic) => NeedsWinner && data.WinnerTeamIndex == -1 ? "WinnerTeamIndex is -1" : null;
 
     /// <summary>Books the end for the local side; false stops the end here (it was booked before).</summary>
     protected virtual bool Settle(T data, bool localSideWon)
@@ -92,7 +91,7 @@ public abstract class EndOfMatchCommand<T>(GameInitializer gameInitializer) : Ma
 
     /// <summary>The winner's participant view; a winner who is no participant still ends the match, shown from
     /// the match's start data when it holds the seat, else unnamed.</summary>
-    private static UserView WinnerView(GameLogic logic, int winner)
+    private static UserView WinnerView(IMatchClient logic, int winner)
     {
         if (logic.Participants.GetPlayer(winner) is { } view)
         {

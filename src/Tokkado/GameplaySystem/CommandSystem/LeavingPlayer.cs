@@ -1,6 +1,5 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Network.Models;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -9,7 +8,7 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 internal static class LeavingPlayer
 {
     /// <summary>False, with a logged error and nothing shown, for a seat that is no participant.</summary>
-    public static bool IsParticipant(GameLogic logic, int playerId)
+    public static bool IsParticipant(IMatchClient logic, int playerId)
     {
         if (logic.Participants.GetPlayer(playerId) is not null)
         {
@@ -20,7 +19,7 @@ internal static class LeavingPlayer
         return false;
     }
 
-    public static void Show(GameLogic logic, BoardManager board, int playerId)
+    public static void Show(IMatchClient logic, BoardManager board, int playerId)
     {
         board.ChatSystem?.OnUserLeftAction(GamePlayUserProfile.CreateFromProfile(logic.Participants.GetPlayer(playerId)!, playerId, isCpu: false, isLocalTeam: false));
         board.ResetTeamUI(playerId);

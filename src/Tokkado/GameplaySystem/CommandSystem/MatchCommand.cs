@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Sync;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -11,7 +10,7 @@ public abstract class MatchCommand<T>(GameInitializer gameInitializer) : Generic
 {
     protected GameInitializer Initializer { get; } = gameInitializer ?? throw new ArgumentNullException(nameof(gameInitializer));
 
-    protected GameLogic Logic => Initializer.gameLogic ?? throw new InvalidOperationException("The scene entry has no match client.");
+    protected IMatchClient Logic => Initializer.gameLogic ?? throw new InvalidOperationException("The scene entry has no match client.");
 
     protected BoardManager Board => Initializer.boardManager ?? throw new InvalidOperationException("The scene entry has no board.");
 

@@ -1,7 +1,7 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Recovery;
+using Tokkado.GameplaySystem.Sync;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector;
 
@@ -12,7 +12,7 @@ internal static class MatchStart
 {
     /// <summary>Timing, state, board image, participants, the board's start, chat and gifts.</summary>
     /// <param name="onBoardStarted">A table's own dressing of the started board, before chat and gifts.</param>
-    public static void Build(GameLogic logic, BoardManager board, Sync.ReconciliationManager image, StartData data,
+    public static void Build(IMatchClient logic, BoardManager board, Sync.ReconciliationManager image, StartData data,
         Action<BoardManager>? onBoardStarted = null)
     {
         logic.SetConfig(data.GameConfig);
@@ -29,7 +29,7 @@ internal static class MatchStart
 
     /// <summary>A new match: built, its start sequence played (which charges the table's entry once) and the
     /// table's recovery record written.</summary>
-    public static void Open(GameLogic logic, BoardManager board, Sync.ReconciliationManager image, StartData data, BaseRecoverData record,
+    public static void Open(IMatchClient logic, BoardManager board, Sync.ReconciliationManager image, StartData data, BaseRecoverData record,
         Action<BoardManager>? onBoardStarted = null)
     {
         Build(logic, board, image, data, onBoardStarted);

@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Sync;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
@@ -31,7 +30,7 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
 
     /// <summary>Whether the move is the local player's, already shown at the tap; then it is only compared with the
     /// board image, and a difference asks the match client for a sync.</summary>
-    internal static bool ReconcileShownMove(ReconciliationManager image, GameLogic logic, MovePieceDto data)
+    internal static bool ReconcileShownMove(ReconciliationManager image, IMatchClient logic, MovePieceDto data)
     {
         if (!image.IsLocalMove(data.PlayerId, data.PieceId, data.EndCellId))
         {

@@ -1,4 +1,4 @@
-using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.BoardSystem;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

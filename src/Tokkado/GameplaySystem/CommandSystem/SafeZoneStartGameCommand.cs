@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem;
-using Tokkado.GameplaySystem.Recovery;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

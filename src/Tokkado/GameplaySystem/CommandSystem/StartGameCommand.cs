@@ -1,4 +1,3 @@
-using Tokkado.GameplaySystem.Recovery;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 

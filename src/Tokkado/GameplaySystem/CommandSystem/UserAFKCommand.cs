@@ -1,3 +1,5 @@
+using Tokkado.GameplaySystem.Recovery;
+
 namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>A player went away; a local away player's match is not resumed at the next start.</summary>
@@ -11,7 +13,7 @@ public sealed class UserAFKCommand(GameInitializer gameInitializer) : MatchComma
             Board.SetPlayerAFK(data.PlayerId);
             if (data.PlayerId == logic.LocalPlayerId)
             {
-                GameLogicSystem.GameLogic.RemoveRecoveryData();
+                RecoverDataStore.Remove();
             }
         }
 

@@ -27,7 +27,7 @@ namespace Tokkado.GameplaySystem.GameLogicSystem;
 /// fresh one, runs <see cref="Preload"/>, spawns and initialises the board, then <see cref="Setup"/>. The board
 /// subscribes to the events before the room connection starts; the connection takes the listeners as they are then.
 /// Commands are taken only from the room server; what cannot be read is logged and dropped.</remarks>
-public abstract class GameLogic
+public abstract class GameLogic : IMatchClient
 {
     public const string RECOVER_DATA_ID = BaseRecoverData.Key;
 
@@ -151,9 +151,9 @@ public abstract class GameLogic
 
     /// <summary>The stored recovery record read as the class; false and none when it is missing or does not parse
     /// (then with a warning). Members the class lacks are left out.</summary>
-    public static bool GetCachedRecoveryData<T>(out T? data) where T : BaseRecoverData => MatchRecovery.Read(out data);
+    public static bool GetCachedRecoveryData<T>(out T? data) where T : BaseRecoverData => RecoverDataStore.Read(out data);
 
-    public static void RemoveRecoveryData() => MatchRecovery.Remove();
+    public static void RemoveRecoveryData() => RecoverDataStore.Remove();
 
     /// <summary>Registers the command table, then prepares the mode.</summary>
     public async Task Preload(GameInitializer gameInitializer)

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.CommandSystem;

@@ -3,30 +3,16 @@ using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.OnlinePlay;
-using SdkConfig = Tokkado.Network.KestryApiConnector.Nuvaro.Common.Config;
 
 namespace Tokkado.GameplaySystem.GameLogicSystem;
 
-/// <summary>The match client's recovery record (stored, read and removed) and the recovery command, sent once per
-/// setup.</summary>
+/// <summary>The match client's recovery record, filled from the running match and stored, and the recovery command,
+/// sent once per setup.</summary>
 /// <remarks>Main thread only.</remarks>
 internal sealed class MatchRecovery(GameLogic logic)
 {
     private Guid _instanceId = Guid.NewGuid();
     private bool _hasSentRecoveryCommand;
-
-    public static bool Read<T>(out T? data) where T : BaseRecoverData
-    {
-        data = SdkConfig.HasPref(GameLogic.RECOVER_DATA_ID) ? SdkConfig.GetPref<T?>(GameLogic.RECOVER_DATA_ID, null) : null;
-        if (data is null && SdkConfig.HasPref(GameLogic.RECOVER_DATA_ID))
-        {
-            Log.Warning("The stored recovery record is empty.");
-        }
-
-        return data is not null;
-    }
-
-    public static void Remove() => SdkConfig.RemovePref(GameLogic.RECOVER_DATA_ID);
 
     /// <summary>A new setup: the recovery command may be sent again.</summary>
     public void Reset()
@@ -48,7 +34,7 @@ internal sealed class MatchRecovery(GameLogic logic)
             data.HasVoiceChat = config.HasVoiceChat;
         }
 
-        SdkConfig.SetPref<object>(GameLogic.RECOVER_DATA_ID, data);
+        RecoverDataStore.Write(data);
     }
 
     public void SendOnce()

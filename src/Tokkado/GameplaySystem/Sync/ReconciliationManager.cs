@@ -7,7 +7,7 @@ namespace Tokkado.GameplaySystem.Sync;
 /// target cell of the last move the board made with it, so that a server move can be told from one already shown.</summary>
 /// <remarks>One per scene entry; main thread only. A piece is keyed by team index × 1000 + piece id, and a move by
 /// the key + cell id × 100.</remarks>
-public sealed class ReconciliationManager
+public sealed class ReconciliationManager : IBoardImage
 {
     private readonly Dictionary<int, int> _pieceImage = [];
     private readonly Dictionary<int, int> _pieceLastAction = [];

@@ -2,11 +2,11 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.Ludo;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Particles;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GamePlay.ClassicScene;
-using Tokkado.Misc.Art;
 using Tokkado.Misc;
+using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
 using Tokkado.Tests.BoardSystem.Generic;
 

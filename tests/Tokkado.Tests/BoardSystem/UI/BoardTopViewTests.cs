@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.Ludo;
 using Tokkado.BoardSystem.UI;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Scenes;

@@ -3,7 +3,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;

@@ -3,6 +3,7 @@ using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Lobby;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Models;

@@ -1,10 +1,10 @@
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.Ludo;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.GamePlay;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.GameplaySystem.Sync;
-using Tokkado.GamePlay;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

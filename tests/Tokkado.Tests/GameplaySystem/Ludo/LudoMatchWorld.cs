@@ -1,7 +1,10 @@
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.Ludo;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.GameplaySystem.Recovery;
 using Tokkado.InMatchSocial;
 using Tokkado.InMatchSocial.ChatSystem;

@@ -2,7 +2,6 @@ using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;

@@ -1,7 +1,7 @@
 using Tokkado.Engine.Input;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Startup;

@@ -1,4 +1,5 @@
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;

@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.BoardSystem;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.GameplaySystem.Sync;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;

@@ -1,7 +1,6 @@
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.SafeZone;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;

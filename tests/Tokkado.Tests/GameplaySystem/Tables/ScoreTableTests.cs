@@ -1,15 +1,12 @@
 using System.Globalization;
 using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.ScoreEvent;
-using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using Tokkado.GameplaySystem.CommandSystem;
-using Tokkado.GameplaySystem.CommandSystem.ScoreEvent;
-using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.GameplaySystem.Ludo;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 
 namespace Tokkado.Tests.GameplaySystem.Tables;

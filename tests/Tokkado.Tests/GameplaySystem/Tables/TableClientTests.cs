@@ -4,7 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Network.Models;
 using Tokkado.Startup;

@@ -1,9 +1,13 @@
 using Tokkado.BoardSystem;
+using Tokkado.BoardSystem.CoOp;
+using Tokkado.BoardSystem.CoOpVip;
+using Tokkado.BoardSystem.SafeZone;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.GameplaySystem.Lobby;
+using Tokkado.GameplaySystem.Modes;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;

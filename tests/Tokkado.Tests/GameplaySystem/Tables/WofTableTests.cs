@@ -2,14 +2,13 @@ using Tokkado.BoardSystem;
 using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.BoardSystem.WheelOfFortune;
 using Tokkado.Engine.Scenes;
-using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using Tokkado.GameplaySystem;
 using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.GameplaySystem.GameLogicSystem;
-using Tokkado.GameplaySystem.Recovery;
 using Tokkado.Network.Models;
 using Tokkado.TestServers;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
+using UserStatusType = Tokkado.GamePlay.UserStatusType;
 using static Tokkado.Tests.GameplaySystem.Ludo.LudoMatchWorld;
 
 namespace Tokkado.Tests.GameplaySystem.Tables;

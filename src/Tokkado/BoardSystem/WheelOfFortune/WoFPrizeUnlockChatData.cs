@@ -1,0 +1,5 @@
+using Tokkado.GameplaySystem.CommandSystem;
+
+namespace Tokkado.BoardSystem.WheelOfFortune;
+
+public sealed class WoFPrizeUnlockChatData : MainMessage;

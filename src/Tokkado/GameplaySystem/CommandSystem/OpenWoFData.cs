@@ -1,9 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
-
-/// <summary>The wheel opens for one player, who must spin by the time-out (server time).</summary>
-public sealed class OpenWoFData : MainMessage
-{
-    public int OwnerId { get; set; }
-
-    public DateTime TimeOut { get; set; }
-}

@@ -1,8 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem.ScoreEvent;
-
-/// <summary>The end of a score-event match.</summary>
-public sealed class ScoreEndGameDto : EndGameDto
-{
-    /// <summary>Kept as sent; the client reads nothing of it.</summary>
-    public Dictionary<int, int>? Scores { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem.ScoreEvent;
-
-/// <summary>The seat that now holds the crown.</summary>
-public sealed class UpdateKingDto : MainMessage
-{
-    public int KingIndex { get; set; }
-}

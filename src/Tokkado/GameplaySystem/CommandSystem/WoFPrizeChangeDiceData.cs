@@ -1,6 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
-
-public sealed class WoFPrizeChangeDiceData : MainMessage
-{
-    public int DiceId { get; set; }
-}

@@ -1,3 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
-
-public sealed class WoFPrizeUnlockChatData : MainMessage;

@@ -1,7 +1,0 @@
-namespace Tokkado.GameplaySystem.CommandSystem;
-
-/// <summary>The start of a wheel match: the general start plus its wheel.</summary>
-public sealed class WofStartDto : StartData
-{
-    public WofConfig? WofConfig { get; set; }
-}

@@ -1,9 +1,0 @@
-using Tokkado.GameplaySystem.CommandSystem;
-
-namespace Tokkado.GameplaySystem.Recovery;
-
-/// <summary>The recovery record of the general tables: the match's start payload besides the base members.</summary>
-public class NormalRecoverData : BaseRecoverData
-{
-    public StartData? StartData;
-}
