@@ -115,7 +115,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         DisableAllButtons();
         Log.Info(Prefix + "Getting Tournament info...");
-        if (Startup.PlayOfflineManager.OfflineOnly || !Network.Rooms.PushedEventChannel.IsAvailable)
+        if (OfflinePlay.OfflineOnly || !Network.Rooms.PushedEventChannel.IsAvailable)
         {
             // Offline, or before the backend client connects: there is no tournament to ask about.
             Log.Info(Prefix + "no connection; the entry stays hidden.");
