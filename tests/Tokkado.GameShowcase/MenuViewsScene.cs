@@ -7,11 +7,11 @@ using Tokkado.MenuShell;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.Settings;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Startup;
 using static Tokkado.GameShowcase.MenuShowcaseWidgets;
 
 namespace Tokkado.GameShowcase;
@@ -33,7 +33,7 @@ internal static class MenuViewsScene
         ModelServices.Region = new HomeRegion();
 
         // No server here: the panel starts its match as an offline session's does.
-        PlayOfflineManager.OfflineOnly = true;
+        OfflinePlay.OfflineOnly = true;
         Localize.CurrentLanguage = MenuShowcaseScene.Language;
         var layout = MenuStackLayout.Build();
         Fill(layout.Pages, Palette.BackgroundLight);

@@ -2,6 +2,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.UI;
+using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Startup;
 using Vector2 = System.Numerics.Vector2;
 
@@ -27,7 +28,7 @@ public sealed class FriendsListScreen
             var canvas = Ui.FittedCanvas("Friends", new Vector2(1080, 1920)).RectTransform;
             var templates = Ui.Object("Templates", canvas);
             templates.GameObject.SetActive(false);
-            var tabs = FriendScreensBuilder.Tabs(canvas, templates);
+            var tabs = FriendScreensBuilder.Tabs(canvas, templates, PlayWithFriendsPanelBuilder.ContentSize);
             var panel = tabs._tabs!.Select(t => t.Panel).OfType<FriendsListPanel>().Single();
             panel._repository = repository;
             tabs.Init();

@@ -41,7 +41,6 @@ public sealed partial class SourceRulesTests
         [$"src/Tokkado/GamePlay/GamePlayInstaller.cs: {ClassicScene}"] = "installs the scene",
         [$"src/Tokkado.Desktop/DesktopHost.cs: {ClassicScene}"] = "the desktop's near-the-end option sets the offline starter's positions",
         [$"src/Tokkado/Startup/: {ClassicScene}"] = "room recovery restarts the scene from the start it saved",
-        [$"src/Tokkado/OnlinePlay/PWF/UI/InGame/: {ClassicScene}"] = "the play-with-friends lobby panels run inside the scene",
         [$"src/Tokkado/GameplaySystem/MatchSceneProbe.cs: {ClassicScene}"] = "the test probe reports either scene's board",
         [$"src/Tokkado/BoardSystem/: {ClassicScene}"] = "the newer board still draws with the classic board's pieces, cells, grid and score panel",
     };

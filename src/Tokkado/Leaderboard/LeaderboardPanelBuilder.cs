@@ -236,7 +236,7 @@ public static class LeaderboardPanelBuilder
         item.rank3 = Medal(body, 3, new Vector2(-RowWidth / 2 + 70, 0), 84);
         item.rank = UiKit.Line(body, "Rank", new Vector2(-RowWidth / 2 + 70, 0), new Vector2(110, 50), TextSize, Palette.Text);
         item.rank.Bold = true;
-        item.pieace = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 190, 0));
+        item.pieace = PieceTokenBuilder.Row(body, new Vector2(-RowWidth / 2 + 190, 0));
         // The row sets its look on every bind; a pooled row shown again must not load it once more.
         item.pieace.IgnoreRefresh = true;
         item.clanBadge = ClanBadgeBuilder.Build(body, "Clan Badge", new Vector2(-RowWidth / 2 + 190, 0), 96);

@@ -58,7 +58,7 @@ public sealed class NormalLeagueInitializer : LeagueFlowInitializer<ActiveLeague
     /// <remarks>An offline-only session has no league: the button stays hidden and nothing is asked.</remarks>
     public void Setup()
     {
-        if (Startup.PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             SetHudButtonActive(false);
             return;

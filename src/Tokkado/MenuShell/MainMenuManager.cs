@@ -7,6 +7,7 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.RateUs;
+using Tokkado.Misc;
 using Tokkado.Misc.Notifications;
 using Tokkado.Profile.NewProfile.Label;
 
@@ -76,7 +77,7 @@ public sealed class MainMenuManager : Component
         Step("pages");
         mainMenuPage?.Setup();
         // An offline-only session has no online tables to show, and its online button stays greyed.
-        if (!Startup.PlayOfflineManager.OfflineOnly)
+        if (!OfflinePlay.OfflineOnly)
         {
             matchMakingPage?.Initialize().Forget("Matchmaking page");
         }
@@ -93,7 +94,7 @@ public sealed class MainMenuManager : Component
         Rewards.WheelOfFortune.WheelOfFortuneManager.Instance?.Init();
         Rewards.GiftPanel.GiftReceiveManager.Instance?.Setup();
         // An offline-only session has no leaderboard event to look for.
-        if (!Startup.PlayOfflineManager.OfflineOnly)
+        if (!OfflinePlay.OfflineOnly)
         {
             Leaderboard.DynamicLeaderboard.DynamicLeaderboardPresenter.Instance?.Setup();
         }

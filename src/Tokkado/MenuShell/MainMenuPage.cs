@@ -18,7 +18,6 @@ using Tokkado.Misc;
 using Tokkado.Misc.ToastSystem;
 using Tokkado.Network.Models;
 using Tokkado.Shop;
-using Tokkado.Startup;
 
 namespace Tokkado.MenuShell;
 
@@ -107,7 +106,7 @@ public sealed class MainMenuPage : PageView
     /// <paramref name="onComplete"/>.</summary>
     public void OpenOnlineGame(bool skipTransition, Action? onComplete)
     {
-        if (PlayOfflineManager.OfflineOnly || matchmakingPage is null)
+        if (OfflinePlay.OfflineOnly || matchmakingPage is null)
         {
             Log.Warning("Online play is not available.");
             return;
@@ -120,7 +119,7 @@ public sealed class MainMenuPage : PageView
     public void OpenClassic()
     {
         Soneth.PlaySFX(GameAudioIds.Click);
-        if (PlayOfflineManager.OfflineOnly || playOnlinePage is null)
+        if (OfflinePlay.OfflineOnly || playOnlinePage is null)
         {
             Log.Warning("Online play is not available.");
             return;

@@ -10,6 +10,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.Overlay;
+using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Notifications;
 using Tokkado.Misc.Widgets;
@@ -142,7 +143,7 @@ public static partial class MainMenuScene
         var online = BigButton(upper, Text("Play Online"), new Vector2(0, 80), Palette.Primary);
         page.onlineGameBtn = online.Probed("menu.online");
         page.onlineGameButtonBloomTarget = online.GameObject;
-        if (Startup.PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             GreyOut(online);
         }
@@ -164,13 +165,13 @@ public static partial class MainMenuScene
         page.classicButton = page.playModeButtonGrayOutEffects[0].buttonToBeUninteractable!.Probed("menu.classic");
         for (var i = 0; i < PlayModes.Length; i++)
         {
-            page.SetPlayModeButtonActive(i, i != 1 && !Startup.PlayOfflineManager.OfflineOnly);
+            page.SetPlayModeButtonActive(i, i != 1 && !OfflinePlay.OfflineOnly);
         }
 
         page.shopButton = IconTextButton(lower, Text("Shop"), MenuIcons.Shared.Shop, new Vector2(-250, -720), Palette.AccentDark).Probed("menu.shop");
         page.clanButton = IconTextButton(lower, Text("Clan"), MenuIcons.Shared.Clan, new Vector2(250, -720), Palette.Team(2)).Probed("menu.clan");
         page.leaderboardButton = IconTextButton(lower, Text("Leaderboard"), ArtLibrary.Shared.Crown, new Vector2(0, -870), Palette.PrimaryDark).Probed("menu.leaderboard");
-        if (Startup.PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             GreyOut(page.leaderboardButton);
         }

@@ -19,7 +19,6 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Profile.UI;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Startup;
 using Tokkado.Startup.BanWarnings;
 using Tokkado.Support;
 
@@ -64,7 +63,7 @@ public sealed partial class MenuMediator : BaseSceneSingleton<MenuMediator>, IMe
         Soneth.PlayBGM(GameAudioIds.MenuMusic, loop: true);
         shopManager?.Setup();
         MenuNavigationManager.Instance?.Subscribe<LinkToProfileNavigationModel>(_ => OpenLocalPlayerProfilePanel());
-        if (PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             OpenPlayOfflinePanel();
             SetupOfflineDeepLinks();

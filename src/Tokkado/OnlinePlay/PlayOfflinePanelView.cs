@@ -171,7 +171,7 @@ public sealed class PlayOfflinePanelView : PanelView, IUpdatable
         }
 
         // From an online session the tournament guard and the first-match tutorial come first, as for every table.
-        if (!PlayOfflineManager.OfflineOnly)
+        if (!OfflinePlay.OfflineOnly)
         {
             if (!Castemar.Instance.CheckForCanMatchJoin(new Match { id = (int)MatchId.offline, active = true }))
             {

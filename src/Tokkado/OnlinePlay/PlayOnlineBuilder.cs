@@ -7,6 +7,7 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.MenuRedesign;
@@ -56,6 +57,7 @@ public static class PlayOnlineBuilder
         {
             Matchmaking(page, upper);
             page._teammateSelection = TeammateSelectionBuilder.Build(panels);
+            page._teammateSelection.EnterAsHost = static (table, game, invitation) => GameController.StartCoOpFriendly(table, game, true, invitation);
         }
         else
         {

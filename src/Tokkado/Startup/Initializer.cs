@@ -104,7 +104,7 @@ public sealed partial class Initializer : Component, IStartupControl
     {
         didInit = true;
         ApiConnector.CreateOffline();
-        PlayOfflineManager.OfflineOnly = true;
+        OfflinePlay.OfflineOnly = true;
         LoadToMenu();
     }
 
@@ -153,7 +153,7 @@ public sealed partial class Initializer : Component, IStartupControl
         _instance.Value = this;
         routines = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         pellory = new Pellory(ContentSystem(Host), Host.Frames);
-        PlayOfflineManager.OfflineOnly = false;
+        OfflinePlay.OfflineOnly = false;
         OverlayCanvas.setLoading(false);
         recovery = Host.Scenes.FindFirstObjectOfType<AccountRecovery>();
         if (recovery is not null)

@@ -1,17 +1,14 @@
 using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 
 namespace Tokkado.Startup;
 
-/// <summary>Offline play: whether the game runs without its backend, and the seats of an offline match.</summary>
+/// <summary>Offline play: the seats of an offline match; whether the game runs without its backend is
+/// <see cref="OfflinePlay.OfflineOnly"/>.</summary>
 public static class PlayOfflineManager
 {
-    private static readonly FlowSlot<bool> offlineOnly = new();
-
-    /// <summary>Set by the start-up's offline mode, cleared when the start-up controller wakes.</summary>
-    public static bool OfflineOnly { get => offlineOnly.Value; set => offlineOnly.Value = value; }
-
     private static readonly FlowSlot<Random> random = new(() => Random.Shared);
 
     /// <summary>Random source of the bots' looks; tests seed it.</summary>

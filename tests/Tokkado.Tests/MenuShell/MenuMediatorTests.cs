@@ -48,7 +48,7 @@ public sealed class MenuMediatorTests : IDisposable
             facade.ForcedServerMessage = "Down for repairs";
             RemoteSettings(new JObject { [MenuMediator.MinAllowedVersionKey] = "99.0" });
         });
-        PlayOfflineManager.OfflineOnly = true;
+        OfflinePlay.OfflineOnly = true;
         CacheBanWarning();
         menu.LoadMenu();
 
@@ -72,7 +72,7 @@ public sealed class MenuMediatorTests : IDisposable
     [Fact]
     public void An_offline_only_menu_asked_for_the_offline_panel_again_as_it_starts_shows_one_panel()
     {
-        PlayOfflineManager.OfflineOnly = true;
+        OfflinePlay.OfflineOnly = true;
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         // As a finished offline match leaves it.
         MenuNavigationManager.Set(new OfflineNavigationModel());

@@ -36,7 +36,7 @@ public sealed class MenuResumeTests(FakeBackendFixture fixture) : IDisposable, I
         Host.Invoke(() => GameBootstrap.Start(Host));
 
         Host.RunUntil(() => world.LogText.Contains("Menu start-up step: navigation", StringComparison.Ordinal), seconds: 60);
-        Assert.True(PlayOfflineManager.OfflineOnly);
+        Assert.True(OfflinePlay.OfflineOnly);
         Assert.Equal(1, recorder.OfflinePanels);
         Assert.DoesNotContain("Recorded: tickets", world.LogText);
         Assert.True(Host.Scenes.GetSceneByName(MainMenuScene.Name) is not null);

@@ -1,10 +1,10 @@
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.Tutorials;
+using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
 using Tokkado.Network.Models;
 using Tokkado.OnlinePlay;
-using Tokkado.Startup;
 using Tokkado.Tests.MenuShell.Tutorials;
 using Tokkado.Tests.Tournament;
 using Tokkado.Tournament;
@@ -19,7 +19,7 @@ public sealed class PlayOfflineStartGateTests : IDisposable
 
     public void Dispose()
     {
-        PlayOfflineManager.OfflineOnly = false;
+        OfflinePlay.OfflineOnly = false;
         t.Dispose();
     }
 
@@ -41,7 +41,7 @@ public sealed class PlayOfflineStartGateTests : IDisposable
         var tournament = new FakeCastemar { AllowsMatches = tournamentAllows };
         var panel = t.Host.Invoke(() =>
         {
-            PlayOfflineManager.OfflineOnly = offlineOnly;
+            OfflinePlay.OfflineOnly = offlineOnly;
             Castemar.Instance = tournament;
             (UserProfile.instance.wins, UserProfile.instance.tutorialStep) = (wins, tutorialStep);
             return PlayOfflinePanelView.Open(MenuStackManager.Instance!);

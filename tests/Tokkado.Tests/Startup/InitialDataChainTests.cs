@@ -3,6 +3,7 @@ using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.Misc;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.Socket;
@@ -31,7 +32,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture) : 
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The start-up never reached the menu.");
 
-        Assert.False(PlayOfflineManager.OfflineOnly);
+        Assert.False(OfflinePlay.OfflineOnly);
         Assert.False(OverlayCanvas.IsLoading);
         Assert.Equal(Keys, StatusKey().Matches(log.Text).Select(m => m.Groups[1].Value));
         Assert.Single(world.Api!.RequestsOf("GET_INIT_DATA"));
@@ -207,7 +208,7 @@ public sealed partial class InitialDataChainTests(FakeBackendFixture fixture) : 
         world.Host.Invoke(() => world.ErrorBox!.tryAgainButton!.Press());
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The retry did not reach the menu.");
-        Assert.False(PlayOfflineManager.OfflineOnly);
+        Assert.False(OfflinePlay.OfflineOnly);
     }
 
     /// <summary>A design event by its event name, an attribution event by its slug, a listener by its kind.</summary>

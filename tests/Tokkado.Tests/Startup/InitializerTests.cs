@@ -1,4 +1,5 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Misc;
 using Tokkado.Startup;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 
@@ -14,7 +15,7 @@ public sealed class InitializerTests(FakeBackendFixture fixture) : IClassFixture
         await using var world = StartupWorld.Offline(fixture.Backend);
 
         Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu), "The start-up never reached the menu.");
-        Assert.True(PlayOfflineManager.OfflineOnly);
+        Assert.True(OfflinePlay.OfflineOnly);
         Assert.True(Initializer.didInit);
         foreach (var line in new[] { "Scene loaded: loadingScene", "Scene loaded: initScene", "Start-up step: Initializing",
                      "Start-up step: LOADING_STATUS_LOADING_MENU", "Scene loaded: newMenuScene" })

@@ -70,7 +70,7 @@ public sealed partial class StartupWiringTests(FakeBackendFixture fixture) : ICl
         await using (var offline = StartupWorld.Offline(fixture.Backend))
         {
             Assert.True(offline.StepUntil(() => offline.Scene == StartupScenes.Menu), "The start without a server never reached the menu.");
-            Assert.True(PlayOfflineManager.OfflineOnly);
+            Assert.True(OfflinePlay.OfflineOnly);
             // No data chain runs offline, so no second sync is tried and no second failure logged.
             Assert.Single(Regex.Matches(log.Text, Regex.Escape("[loc] Localization request failed")));
         }

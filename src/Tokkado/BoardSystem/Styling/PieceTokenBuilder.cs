@@ -45,4 +45,18 @@ public static class PieceTokenBuilder
         styler.Shape.Color = Palette.Team(seat);
         styler.Gem.Color = Palette.TeamLight(seat);
     }
+
+    /// <summary>A player's piece in a list row: the catalogue's frame, sigil and gem on a dark disc.</summary>
+    public static PieceStyler Row(Transform parent, Vector2 at)
+    {
+        var node = Ui.Object("Piece", parent, at, new Vector2(96, 96));
+        var styler = node.Add<PieceStyler>();
+        styler.Cosmetics = PieceCosmetics.Instance;
+        styler.Background = UiKit.Picture(node, "Back", ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(96, 96), Palette.PanelDark);
+        styler.Shape = UiKit.Picture(node, "Shape", AssetManager.Instance?.defaultPieceFrame, new Vector2(0, 4), new Vector2(80, 80), Palette.Team(0));
+        styler.Sigil = UiKit.Picture(node, "Sigil", AssetManager.Instance?.defaultPieceSigil, new Vector2(0, 4), new Vector2(46, 46), Palette.FrameYellow);
+        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -22), new Vector2(22, 22), Palette.TeamLight(0));
+        styler.Gem.Enabled = false;
+        return styler;
+    }
 }

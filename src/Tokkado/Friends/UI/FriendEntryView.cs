@@ -10,7 +10,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
-using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Profile.UI;
 
 namespace Tokkado.Friends.UI;

@@ -1,3 +1,4 @@
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -9,7 +10,6 @@ using Parlan.Fonts;
 using Parlan.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tokkado.Friends.UI;
@@ -21,14 +21,12 @@ public static class FriendScreensBuilder
     public const float RowHeight = 130;
     private const float TabHeight = 100;
 
-    private static readonly Vector2 Size = PlayWithFriendsPanelBuilder.ContentSize;
-
-    /// <summary>The friend tab's content with its tabs, each over its panel, the friends list first.</summary>
-    public static FriendTabsController Tabs(RectTransform parent, RectTransform templates)
+    /// <summary>The friend tab's content of the given size with its tabs, each over its panel, the friends list first.</summary>
+    public static FriendTabsController Tabs(RectTransform parent, RectTransform templates, Vector2 size)
     {
-        var root = Ui.Object("Friend Tabs", parent, Vector2.Zero, Size);
-        var strip = Ui.Object("Strip", root, new Vector2(0, (Size.Y / 2) - 60), new Vector2(Size.X - 40, TabHeight + 20));
-        var panels = Ui.Object("Panels", root, new Vector2(0, -70), new Vector2(Size.X, Size.Y - 140));
+        var root = Ui.Object("Friend Tabs", parent, Vector2.Zero, size);
+        var strip = Ui.Object("Strip", root, new Vector2(0, (size.Y / 2) - 60), new Vector2(size.X - 40, TabHeight + 20));
+        var panels = Ui.Object("Panels", root, new Vector2(0, -70), new Vector2(size.X, size.Y - 140));
         var row = EntryRow(templates);
         var requestRow = RequestRow(templates);
         (string Key, string Probe, FriendTabPanel Panel, string? SeenKey)[] tabs =
@@ -39,7 +37,7 @@ public static class FriendScreensBuilder
             ("FRIEND_TAB_BLACKLIST", "friends.tab.blacklist", Blacklist(panels, row), "FriendTabSeen.Blacklist"),
         ];
         var controller = root.Add<FriendTabsController>();
-        var width = (Size.X - 40) / tabs.Length;
+        var width = (size.X - 40) / tabs.Length;
         var group = new TabGroup<FriendTabController>();
         controller._tabs = [.. tabs.Select((t, i) => Tab(strip, group, (t.Key, t.Probe), t.Panel, t.SeenKey, new Vector2((i - ((tabs.Length - 1) / 2f)) * width, 0), width - 12))];
         return controller;
@@ -118,7 +116,7 @@ public static class FriendScreensBuilder
         view._profileButton = profile.RectTransform.Add<Button>();
         view._profileButton.TargetGraphic = profile;
         view._profileButton.Colors = UiKit.ButtonColors;
-        view._pieceStyler = PWFTabsBuilder.Piece(top, new Vector2(-(RowWidth / 2) + 80, 0));
+        view._pieceStyler = PieceTokenBuilder.Row(top, new Vector2(-(RowWidth / 2) + 80, 0));
         view._username = Rich(top, "Name", new Vector2(-90, 25), new Vector2(400, 60), 38);
         view._date = Rich(top, "Date", new Vector2(-90, -30), new Vector2(400, 50), 28);
         var answers = new Vector2((RowWidth / 2) - 170, 0);
@@ -155,7 +153,7 @@ public static class FriendScreensBuilder
         view._profileButton = profile.RectTransform.Add<Button>();
         view._profileButton.TargetGraphic = profile;
         view._profileButton.Colors = UiKit.ButtonColors;
-        view._pieceStyler = PWFTabsBuilder.Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
+        view._pieceStyler = PieceTokenBuilder.Row(face, new Vector2(-(RowWidth / 2) + 80, 0));
         view._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
         view._username = UiKit.Plain(face, "Name", new Vector2(-110, 0), new Vector2(420, 80), 40)
             ;

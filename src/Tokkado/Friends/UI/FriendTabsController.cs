@@ -1,13 +1,14 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Friends.Services;
-using Tokkado.OnlinePlay.PWF.UI;
+using Tokkado.Network.Models.Friends;
 
 namespace Tokkado.Friends.UI;
 
 /// <summary>The friend tab's content: its own tab strip over the friends list, the two request lists and the
 /// blacklist, with a badge on the parent tab while some tab's badge is unseen.</summary>
-/// <remarks>Main thread only. Opening always lands on the friends list and reloads both invitation feeds.</remarks>
-public sealed class FriendTabsController : TabContainerView
+/// <remarks>Main thread only. Opening always lands on the friends list and reloads both invitation feeds. The screen
+/// that holds the strip opens, closes and updates it.</remarks>
+public sealed class FriendTabsController : Component
 {
     public const string NoTabs = "Friend tabs must be configured.";
     public const string IncompleteTab = "Each friend tab needs a controller and panel.";
@@ -17,8 +18,6 @@ public sealed class FriendTabsController : TabContainerView
     public GameObject? _mainTabNewLabel { get; set; }
 
     public bool _initialized { get; private set; }
-
-    public override void OnInit() => Init();
 
     public void Init()
     {
@@ -48,7 +47,7 @@ public sealed class FriendTabsController : TabContainerView
         _initialized = true;
     }
 
-    public override void OnOpen()
+    public void OnOpen()
     {
         Init();
         FriendService.Instance.RefreshLists();
@@ -61,20 +60,21 @@ public sealed class FriendTabsController : TabContainerView
         }
     }
 
-    public override void UpdateView()
+    /// <summary>The friends' statuses to every list that shows them.</summary>
+    public void UpdateStatuses(IReadOnlyDictionary<string, FriendStatus> statuses)
     {
-        if (_controller is not { } controller || _tabs is null)
+        if (_tabs is null)
         {
             return;
         }
 
         foreach (var tab in _tabs)
         {
-            (tab?.Panel as IFriendStatusView)?.UpdateStatuses(controller._friendsStatus);
+            (tab?.Panel as IFriendStatusView)?.UpdateStatuses(statuses);
         }
     }
 
-    public override void OnClose()
+    public void OnClose()
     {
         if (!_initialized)
         {

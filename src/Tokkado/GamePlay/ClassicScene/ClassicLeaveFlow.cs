@@ -4,6 +4,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
@@ -12,7 +13,6 @@ using Tokkado.MenuShell.RateUs;
 using Tokkado.Misc;
 using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector;
-using Tokkado.Startup;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -218,9 +218,9 @@ public sealed class ClassicLeaveFlow(GameController controller)
         GameController.Overlay?.SetTouchBlocker(true);
         leaveDialog?.SetActive(false);
         controller.DisconnectVOIP();
-        if (PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
-            Initializer.Reload();
+            IStartupHandOff.Current?.Reload();
             return;
         }
 
@@ -246,5 +246,5 @@ public sealed class ClassicLeaveFlow(GameController controller)
         Log.Info("GoToMainMenuRuruz");
     }
 
-    private static void LoadMenu() => GameController.Scenes?.LoadSceneAsync(StartupScenes.Menu);
+    private static void LoadMenu() => GameController.Scenes?.LoadSceneAsync(MainMenuScene.Name);
 }

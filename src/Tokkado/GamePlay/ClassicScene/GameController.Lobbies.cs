@@ -4,13 +4,14 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Rooms.PWF;
+using Tokkado.OnlinePlay.PWF.UI.InGame;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
-public sealed partial class GameController
+public sealed partial class GameController : IPWFLobbyScene
 {
     /// <summary>The play-with-friends lobby's panels of the scene.</summary>
-    public OnlinePlay.PWF.UI.InGame.PWFController? pwfController { get; set; }
+    public PWFController? pwfController { get; set; }
 
     /// <summary>The play-with-friends lobby in the scene: four empty seats, local seat 0, the lobby's table, and
     /// (except on the four-player friendly table) the lobby's players in lobby order. No room is opened yet.</summary>

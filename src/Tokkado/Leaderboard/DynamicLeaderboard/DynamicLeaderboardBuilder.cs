@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -197,7 +198,7 @@ public static class DynamicLeaderboardBuilder
         item.rank1 = UiKit.Picture(body, "First", ArtLibrary.Shared.Crown, new Vector2(-RowWidth / 2 + 60, 0), new Vector2(72, 56), Palette.Accent);
         item.rank = UiKit.Line(body, "Rank", new Vector2(-RowWidth / 2 + 60, 0), new Vector2(100, 50), 34, Palette.Text);
         item.rank.Bold = true;
-        item.piece = OnlinePlay.PWF.UI.PWFTabsBuilder.Piece(body, new Vector2(-RowWidth / 2 + 170, 0));
+        item.piece = PieceTokenBuilder.Row(body, new Vector2(-RowWidth / 2 + 170, 0));
         item.piece.IgnoreRefresh = true;
         item.displayName = UiKit.PlainLine(body, "Name", new Vector2(-20, 0), new Vector2(400, 56), 32, Palette.Text);
         item.displayName.Alignment = TextAnchor.MiddleLeft;

@@ -98,7 +98,7 @@ public sealed class PremiumLeagueInitializer : LeagueFlowInitializer<ActivePremi
     public void Setup()
     {
         SetHudButtonActive(false);
-        if (Startup.PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             IsDoneChecking = true;
             return;

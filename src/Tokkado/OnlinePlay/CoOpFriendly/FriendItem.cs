@@ -6,6 +6,7 @@ using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Friends.UI;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.OnlinePlay.PWF.UI;

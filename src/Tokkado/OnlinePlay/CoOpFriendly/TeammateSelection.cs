@@ -5,7 +5,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
@@ -67,9 +66,9 @@ public sealed class TeammateSelection : PanelView
     /// <summary>The invitation the last send created.</summary>
     public CoFriendlyInvitationModel? SentInvitation { get; private set; }
 
-    /// <summary>How the inviter enters the classic scene as host; a test may replace it.</summary>
-    public Action<Match, EventGame, CoFriendlyInvitationModel> EnterAsHost { get; set; } =
-        static (table, game, invitation) => GameController.StartCoOpFriendly(table, game, true, invitation);
+    /// <summary>How the inviter enters the match scene as host, handed in by the page that holds the panel (the
+    /// scene is started above this panel, not by it).</summary>
+    public Action<Match, EventGame, CoFriendlyInvitationModel>? EnterAsHost { get; set; }
 
     public bool StatusPollRunning => _friendsStatusSequence is not null;
 
@@ -123,7 +122,7 @@ public sealed class TeammateSelection : PanelView
 
             OverlayCanvas.instance?.DisableToastViewButton();
             SentInvitation = invitation;
-            EnterAsHost(table, game, invitation);
+            EnterAsHost?.Invoke(table, game, invitation);
         });
     }
 

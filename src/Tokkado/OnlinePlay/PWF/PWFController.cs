@@ -124,7 +124,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
             });
         }
 
-        if (Startup.PlayOfflineManager.OfflineOnly || TryLobbies() is not { } manager)
+        if (OfflinePlay.OfflineOnly || TryLobbies() is not { } manager)
         {
             // An offline game has no lobby service (or one that never connects); the panel's opening says so.
             _menuButtonNotification?.SetNumber(0);

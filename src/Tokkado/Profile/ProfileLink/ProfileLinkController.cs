@@ -6,7 +6,6 @@ using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.UI.LinkProfile;
 
 namespace Tokkado.Profile.ProfileLink;
@@ -20,13 +19,18 @@ public sealed class ProfileLinkController : PopupPanelView
 
     private bool _openAdPopup;
 
-    /// <summary>The account panel's flows; the panel raises the profile's rename event after a rename.</summary>
-    public AccountLinkFlow Flow { get; } = new()
+    public ProfileLinkController() => Flow = new()
     {
         UsernameTimeoutMilliseconds = 10000,
-        UsernameChanged = () => ProfileManager.Instance?.OnUsernameChangedFromProfileLink?.Invoke(UserProfile.instance.username ?? string.Empty),
+        UsernameChanged = () => UsernameChanged?.Invoke(UserProfile.instance.username ?? string.Empty),
         RefreshInboxAfterPrize = true,
     };
+
+    /// <summary>The account panel's flows; after a rename the panel tells <see cref="UsernameChanged"/> the new name.</summary>
+    public AccountLinkFlow Flow { get; }
+
+    /// <summary>Told the new name after a rename here; the panels hand in the profile's rename event.</summary>
+    public Action<string>? UsernameChanged { get; set; }
 
     public Button? closeButton { get; set; }
 

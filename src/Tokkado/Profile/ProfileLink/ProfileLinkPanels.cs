@@ -16,6 +16,10 @@ public static class ProfileLinkPanels
     /// <summary>Builds the panel on the current menu stack and pushes it.</summary>
     public sealed class MenuPanels : IProfileLinkPanels
     {
+        /// <summary>Told the new name after a rename in an opened panel; the profile's installer hands in its
+        /// rename event.</summary>
+        public Action<string>? UsernameChanged { get; init; }
+
         public void Open(bool asPopup, bool withCoinCounter)
         {
             if (MenuStackManager.Instance is not { } stack)
@@ -25,6 +29,7 @@ public static class ProfileLinkPanels
             }
 
             var panel = ProfileLinkControllerBuilder.Build(asPopup ? stack.PopUpParent ?? stack.Transform : stack.PanelParent ?? stack.Transform);
+            panel.UsernameChanged = UsernameChanged;
             panel.Init(asPopup, withCoinCounter);
             stack.PushAsync(panel).Forget("Open the account panel");
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Animation.Skeletal;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
@@ -9,7 +10,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 
 namespace Tokkado.Tournament.Chat;
 
@@ -147,7 +147,7 @@ public static class TournamentChatBuilder
         var cardLook = card.GameObject.AddComponent<ChatSpriteHandler>();
         (cardLook.chatImage, cardLook.localSprite, cardLook.opponentSprite) = (card, ArtLibrary.Shared.Button, ArtLibrary.Shared.Panel);
 
-        var piece = PWFTabsBuilder.Piece(card.RectTransform, new Vector2((-CardSize.X / 2) + 60, 8));
+        var piece = PieceTokenBuilder.Row(card.RectTransform, new Vector2((-CardSize.X / 2) + 60, 8));
         piece.Transform.LocalScale = new Vector3(0.85f);
         bubble.pieceStyle = piece;
         bubble.usernameText = UiKit.Dynamic(card.RectTransform, new Vector2(50, 48), new Vector2(520, 40), 28, Palette.Accent, TextAnchor.MiddleLeft);

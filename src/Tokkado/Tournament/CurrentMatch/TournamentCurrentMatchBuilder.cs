@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Animation.Skeletal;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -6,7 +7,6 @@ using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tournament.Grouping;
 using Tokkado.Tournament.Popups;
 
@@ -141,7 +141,7 @@ public static class TournamentCurrentMatchBuilder
         var back = rect.Add<Image>();
         (back.Sprite, back.Type, back.Color, back.RaycastTarget) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel, false);
         var card = rect.Add<TournamentCurrentMatchElement>();
-        card._pieceStyler = PWFTabsBuilder.Piece(rect, new Vector2(0, 24));
+        card._pieceStyler = PieceTokenBuilder.Row(rect, new Vector2(0, 24));
         card.usernameText = UiKit.Dynamic(rect, new Vector2(0, -74), new Vector2(200, 44), 28, Palette.Text);
         var marker = UiKit.Picture(rect, "You", ArtLibrary.Shared.Frame, Vector2.Zero, CardSize + new Vector2(12, 12), Palette.Accent);
         (marker.Type, marker.RaycastTarget) = (ImageType.Sliced, false);

@@ -23,10 +23,9 @@ namespace Tokkado.Tournament.Entry;
 /// marker, the decision of what a tap opens, the notification bar, and the answers to the tournament's signals.</summary>
 /// <remarks>Main thread only. The main panel is made once, hidden, and opened by a joined player's tap on a started
 /// tournament, the completed lobby, a first-stage delay and the tournament navigation.</remarks>
-public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
+public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>, ITournamentLobbyOwner
 {
     public const string TOURNAMENT_NOT_STARTED_KEY = "TOURNAMENT_NOT_STARTED";
-    public const string NotEnoughUsersKey = "TOURNAMENT_NOT_ENOUGH_USER_DIALOG";
     private const string Prefix = "[tournament-bug]: ";
 
     private Castemar? state;
@@ -115,7 +114,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
     {
         DisableAllButtons();
         Log.Info(Prefix + "Getting Tournament info...");
-        if (Startup.PlayOfflineManager.OfflineOnly || !Network.Rooms.PushedEventChannel.IsAvailable)
+        if (OfflinePlay.OfflineOnly || !Network.Rooms.PushedEventChannel.IsAvailable)
         {
             // Offline, or before the backend client connects: there is no tournament to ask about.
             Log.Info(Prefix + "no connection; the entry stays hidden.");
@@ -377,7 +376,7 @@ public sealed class TournamentManager : BaseSceneSingleton<TournamentManager>
                 DestroyLobbyPanel();
             }
 
-            Dialog.OpenDefault(TextLookup.Current.Get(NotEnoughUsersKey));
+            Dialog.OpenDefault(TextLookup.Current.Get(TournamentLobbyPanelView.NotEnoughUsersKey));
         }
         catch (Exception e)
         {

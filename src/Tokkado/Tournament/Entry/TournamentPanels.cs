@@ -88,6 +88,7 @@ public sealed class TournamentPanels(TournamentManager manager)
         var parent = manager.mainPanelParent ?? MenuStackManager.Instance?.PanelParent ?? manager.Transform;
         var panel = GameObject.Instantiate(template, parent);
         Main = panel;
+        panel.BackMayClose = () => manager.closeOnBack;
         panel.Setup();
         if (manager.upperBar is { } bar)
         {

@@ -9,7 +9,6 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 
 namespace Tokkado.Tournament.Grouping;
 
@@ -195,7 +194,7 @@ public static class TournamentGroupingBuilder
         seat.LocalScale = new Vector3(scale, scale, 1f);
         var empty = UiKit.Picture(seat, "Empty", ArtLibrary.Shared.Ring, Vector2.Zero, new Vector2(80, 80), Palette.TextDim.WithAlpha(0.5f));
         empty.RaycastTarget = false;
-        var styler = PWFTabsBuilder.Piece(seat, Vector2.Zero);
+        var styler = PieceTokenBuilder.Row(seat, Vector2.Zero);
         foreach (var image in styler.GameObject.GetComponentsInChildren<Image>(includeInactive: true))
         {
             image.RaycastTarget = false;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
@@ -8,7 +9,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tournament.Chat;
 using Tokkado.Tournament.Popups;
 
@@ -66,7 +66,7 @@ public static class TournamentLobbyPanelBuilder
     {
         var area = Ui.Object("Match Maker", container, new Vector2(0, 100), new Vector2(Columns * SlotStep, Rows * SlotStep));
         var animator = area.Add<MatchMakerAnimator>();
-        var local = PWFTabsBuilder.Piece(container, new Vector2(0, 525));
+        var local = PieceTokenBuilder.Row(container, new Vector2(0, 525));
         local.Transform.LocalScale = new Vector3(1.1f);
         animator.localPlayer = local;
         var items = new PieceItem[Columns * Rows];
@@ -74,7 +74,7 @@ public static class TournamentLobbyPanelBuilder
         {
             var at = new Vector2(((i % Columns) - ((Columns - 1) / 2f)) * SlotStep, (((Rows - 1) / 2f) - (i / Columns)) * SlotStep);
             var slot = Ui.Object("Slot " + i, area, at, new Vector2(SlotStep - 20, SlotStep - 20));
-            var piece = PWFTabsBuilder.Piece(slot, Vector2.Zero);
+            var piece = PieceTokenBuilder.Row(slot, Vector2.Zero);
             piece.Transform.LocalScale = new Vector3(1.4f);
             slot.LocalScale = Vector3.Zero;
             items[i] = slot.Add<PieceItem>();

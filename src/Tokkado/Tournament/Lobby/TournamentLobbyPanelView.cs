@@ -17,7 +17,6 @@ using Tokkado.Misc;
 using Tokkado.Network.Models;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tournament.Chat;
-using Tokkado.Tournament.Entry;
 using Tokkado.Tournament.Popups;
 
 namespace Tokkado.Tournament.Lobby;
@@ -36,12 +35,13 @@ public sealed class TournamentLobbyPanelView : PanelView
     public const string TimerKey = "TOURNAMENT_TOP_HEADER_END_TIMER_2";
     public const string LeaveQuestionKey = "TOURNAMENT_LOSER_USER_LEAVE_MESSAGE";
     public const string LeaveFailedKey = "Something went wrong";
+    public const string NotEnoughUsersKey = "TOURNAMENT_NOT_ENOUGH_USER_DIALOG";
 
     /// <summary>Below this many other first-stage players a freed slot stays empty.</summary>
     public const int RefillThreshold = 16;
 
     private Castemar? state;
-    private TournamentManager? entry;
+    private ITournamentLobbyOwner? entry;
     private RectTransform? _panelContainerRectTransform;
     private Vector2 _panelCenteredPosition;
     private bool subscribed;
@@ -81,7 +81,7 @@ public sealed class TournamentLobbyPanelView : PanelView
 
     /// <summary>Subscribes to the tournament, binds the buttons, writes the fixed texts, makes the entry's bar and
     /// starts the chat.</summary>
-    public async Task Init(Castemar tournament, TournamentManager? owner, bool isClearCache)
+    public async Task Init(Castemar tournament, ITournamentLobbyOwner? owner, bool isClearCache)
     {
         state = tournament ?? throw new ArgumentNullException(nameof(tournament));
         entry = owner;
@@ -284,7 +284,7 @@ public sealed class TournamentLobbyPanelView : PanelView
     }
 
     public void OpenTournamentDontCreatedDialog(Action? onClose) =>
-        Dialog.OpenDefault(TextLookup.Current.Get(TournamentManager.NotEnoughUsersKey), null, onClose);
+        Dialog.OpenDefault(TextLookup.Current.Get(NotEnoughUsersKey), null, onClose);
 
     public int GetUserIndex(string userId) => state?.GetUserIndexes().GetValueOrDefault(userId) ?? 0;
 

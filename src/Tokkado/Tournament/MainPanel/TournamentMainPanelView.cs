@@ -17,7 +17,6 @@ using Tokkado.Network.Models;
 using Tokkado.Network.Models.Competition;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tournament.CurrentMatch;
-using Tokkado.Tournament.Entry;
 using Tokkado.Tournament.Grouping;
 
 namespace Tokkado.Tournament.MainPanel;
@@ -69,7 +68,11 @@ public sealed class TournamentMainPanelView : PanelView, ITournamentLeave
 
     public int cachedReward { get; private set; }
 
-    public override bool CloseOnBack => TournamentManager.Instance?.closeOnBack ?? true;
+    /// <summary>Whether the back key may close the panel now, handed in by the entry that makes it; none lets back
+    /// always close it.</summary>
+    public Func<bool>? BackMayClose { get; set; }
+
+    public override bool CloseOnBack => BackMayClose?.Invoke() ?? true;
 
     private Castemar State => state ??= Castemar.Loaded;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Parlan.Fonts;
 using Parlan.Widgets;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -11,7 +12,6 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
-using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tournament.ManualTournament.Controllers;
 using Tokkado.Tournament.ManualTournament.Layers;
 using Vector2 = System.Numerics.Vector2;
@@ -222,7 +222,7 @@ public static class ManualTournamentBuilder
         star.RaycastTarget = false;
         element._starRankText = Line(star.RectTransform, Vector2.Zero, new Vector2(60, 40), 28, Palette.TextDark);
         element._rankText = Line(row, new Vector2(-430, 0), new Vector2(80, 50), TextSize, Palette.Text);
-        element._pieceStyler = PWFTabsBuilder.Piece(row, new Vector2(-340, 0));
+        element._pieceStyler = PieceTokenBuilder.Row(row, new Vector2(-340, 0));
         element._pieceStyler.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         element._usernamerText = Line(row, new Vector2(-20, 0), new Vector2(560, 50), TextSize, Palette.Text, TextAnchor.MiddleLeft);
         element._scoreText = Line(row, new Vector2(390, 0), new Vector2(180, 50), TextSize, Palette.Accent, TextAnchor.MiddleRight);
@@ -266,8 +266,8 @@ public static class ManualTournamentBuilder
         var winners = UiKit.Panel(root, "Winners", new Vector2(900, 420), Palette.Panel).RectTransform;
         winners.AnchoredPosition = new Vector2(0, -40);
         panel._winnersSectionTitle = Line(winners, new Vector2(0, 150), new Vector2(820, 60), TextSize, Palette.Accent);
-        panel._winner1PieceStyler = PWFTabsBuilder.Piece(winners, new Vector2(-200, 20));
-        panel._winner2PieceStyler = PWFTabsBuilder.Piece(winners, new Vector2(200, 20));
+        panel._winner1PieceStyler = PieceTokenBuilder.Row(winners, new Vector2(-200, 20));
+        panel._winner2PieceStyler = PieceTokenBuilder.Row(winners, new Vector2(200, 20));
         panel._winner1Username = Line(winners, new Vector2(-200, -120), new Vector2(380, 50), TextSize, Palette.Text);
         panel._winner2Username = Line(winners, new Vector2(200, -120), new Vector2(380, 50), TextSize, Palette.Text);
         panel._winnersSection = winners.GameObject;

@@ -99,7 +99,7 @@ public sealed class ManualTournamentManager : BaseSceneSingleton<ManualTournamen
     {
         LayerMatchTeamController.ResetPopUpEvent();
         StopUpdateLoop();
-        if (Startup.PlayOfflineManager.OfflineOnly)
+        if (OfflinePlay.OfflineOnly)
         {
             // Offline there is no tournament to ask about; the button stays hidden.
             CheckForButton();

@@ -2,6 +2,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.UI;
+using Tokkado.OnlinePlay.PWF.UI;
 using Tokkado.Tests.OnlinePlay.PWF;
 using Tokkado.TestServers;
 using Vector2 = System.Numerics.Vector2;
@@ -20,8 +21,8 @@ internal sealed class FriendScreensWorld : IAsyncDisposable
             var parent = Ui.Object("Friend Tab", Ui.Canvas("Friend Tab Host", new Vector2(1080, 1920)).RectTransform, Vector2.Zero, new Vector2(1080, 1920));
             var templates = Ui.Object("Templates", parent, Vector2.Zero, Vector2.Zero);
             templates.GameObject.SetActive(false);
-            var tabs = FriendScreensBuilder.Tabs(parent, templates);
-            tabs.Init(world.Controller);
+            var tabs = FriendScreensBuilder.Tabs(parent, templates, PlayWithFriendsPanelBuilder.ContentSize);
+            tabs.Init();
             return tabs;
         });
     }

@@ -62,7 +62,7 @@ public sealed class FriendTabsTests(FakeBackendFixture fixture) : IAsyncLifetime
     {
         w.Host.Invoke(() => w.World.Controller.PanelTemplate = null);
         w.World.Open(EnmPWFTab.FriendTab);
-        var tabs = w.World.Tab<FriendTabsController>();
+        var tabs = w.World.Tab<FriendTabsTab>().Tabs!;
         Assert.True(w.World.StepUntil(() => w.Host.Invoke(() => tabs._tabs![0].Panel!.IsOpen && !PWFWorld.Loading)), "The friends list did not open.");
 
         foreach (var tab in w.Host.Invoke(() => tabs._tabs!))

@@ -2,8 +2,8 @@ using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
-using Tokkado.Startup;
 using Tokkado.Tests.MenuShell;
 
 namespace Tokkado.Tests.GameplaySystem.Matchmaking;
@@ -62,7 +62,7 @@ public sealed class OnlinePlayNavigationTests : IDisposable
         menu.Recorder.OfflinePanel = _ => MainMenuFixture.Panel();
         menu.LoadMenu(() =>
         {
-            PlayOfflineManager.OfflineOnly = true;
+            OfflinePlay.OfflineOnly = true;
             MatchmakingController.SetDefaultMatches([]);
         });
         var page = Main.matchmakingPage!;

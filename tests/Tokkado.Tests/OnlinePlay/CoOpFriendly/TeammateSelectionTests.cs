@@ -1,6 +1,7 @@
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Friends.UI;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;

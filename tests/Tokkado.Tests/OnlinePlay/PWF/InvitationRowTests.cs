@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.UI;
 using Tokkado.Misc;
@@ -53,7 +54,7 @@ public sealed class InvitationRowTests
         {
             var node = Ui.Object("Request", null, Vector2.Zero, new Vector2(600, 120));
             var item = node.Add<JoinRequestItem>();
-            item.Piece = PWFTabsBuilder.Piece(node, Vector2.Zero);
+            item.Piece = PieceTokenBuilder.Row(node, Vector2.Zero);
             item.SetBadge(new BasicUserProfile { userId = "u5", shape = 3, sigil = 2, gem = 1 });
             return item.Piece.CurrentStyle;
         });

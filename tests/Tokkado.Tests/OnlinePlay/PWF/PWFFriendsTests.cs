@@ -1,3 +1,4 @@
+using Tokkado.Friends.UI;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;

@@ -65,13 +65,15 @@ public sealed class ProfileLinkControllerTests(FakeBackendFixture fixture) : IAs
 
     private static string T(string key, params object[] args) => TextLookup.Current.Get(key, args);
 
-    /// <summary>A new panel, as after a restart: it reads the stored resend waits again.</summary>
+    /// <summary>A new panel, as after a restart: it reads the stored resend waits again, and announces a rename as the
+    /// installed panels make it do.</summary>
     private void Open()
     {
         w.On(() =>
         {
             var stack = MenuStackManager.Instance!;
             panel = ProfileLinkControllerBuilder.Build(stack.PanelParent!);
+            panel.UsernameChanged = ((ProfileLinkPanels.MenuPanels)ProfileLinkPanels.Instance).UsernameChanged;
             panel.Clock = clock;
             panel.Init(false, false);
             stack.PushAsync(panel);

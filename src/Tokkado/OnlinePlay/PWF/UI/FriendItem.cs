@@ -2,6 +2,7 @@ using Tokkado.BoardSystem.Styling;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Friends.UI;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 using Tokkado.ZuvevoVezi;

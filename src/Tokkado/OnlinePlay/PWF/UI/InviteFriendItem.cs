@@ -3,6 +3,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
+using Tokkado.Friends.UI;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 

@@ -151,20 +151,6 @@ public static class PWFTabsBuilder
         return (row, content.RectTransform, divider.GameObject);
     }
 
-    /// <summary>A player's piece in a list row: the catalogue's frame, sigil and gem on a dark disc.</summary>
-    public static PieceStyler Piece(Transform parent, Vector2 at)
-    {
-        var node = Ui.Object("Piece", parent, at, new Vector2(96, 96));
-        var styler = node.Add<PieceStyler>();
-        styler.Cosmetics = PieceCosmetics.Instance;
-        styler.Background = UiKit.Picture(node, "Back", ArtLibrary.Shared.Circle, Vector2.Zero, new Vector2(96, 96), Palette.PanelDark);
-        styler.Shape = UiKit.Picture(node, "Shape", AssetManager.Instance?.defaultPieceFrame, new Vector2(0, 4), new Vector2(80, 80), Palette.Team(0));
-        styler.Sigil = UiKit.Picture(node, "Sigil", AssetManager.Instance?.defaultPieceSigil, new Vector2(0, 4), new Vector2(46, 46), Palette.FrameYellow);
-        styler.Gem = UiKit.Picture(node, "Gem", null, new Vector2(0, -22), new Vector2(22, 22), Palette.TeamLight(0));
-        styler.Gem.Enabled = false;
-        return styler;
-    }
-
     internal static FriendItem FriendRow(RectTransform templates)
     {
         var (row, content, divider) = Row(templates, "Friend", FriendRowHeight);
@@ -177,7 +163,7 @@ public static class PWFTabsBuilder
         item.profileButton = profile.RectTransform.Add<Button>();
         item.profileButton.TargetGraphic = profile;
         item.profileButton.Colors = UiKit.ButtonColors;
-        item._pieceStyler = Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
+        item._pieceStyler = PieceTokenBuilder.Row(face, new Vector2(-(RowWidth / 2) + 80, 0));
         item._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
         item.UserName = UiKit.Plain(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40);
         var wins = Ui.Object("Wins", face, new Vector2((RowWidth / 2) - 150, 0), new Vector2(260, 90));
@@ -202,7 +188,7 @@ public static class PWFTabsBuilder
         var frame = UiKit.Picture(face, "Selected", ArtLibrary.Shared.Frame, Vector2.Zero, new Vector2(RowWidth, FriendRowHeight), Palette.Accent);
         frame.Type = ImageType.Sliced;
         item._selectedFrame = frame.GameObject;
-        item._pieceStyler = Piece(face, new Vector2(-(RowWidth / 2) + 80, 0));
+        item._pieceStyler = PieceTokenBuilder.Row(face, new Vector2(-(RowWidth / 2) + 80, 0));
         item._bgImage = item._pieceStyler.Background;
         item._onlineIndicator = UiKit.Picture(face, "Status", ArtLibrary.Shared.Circle, new Vector2(-(RowWidth / 2) + 120, -36), new Vector2(32, 32));
         item._username = UiKit.Plain(face, "Name", new Vector2(-60, 0), new Vector2(480, 80), 40);

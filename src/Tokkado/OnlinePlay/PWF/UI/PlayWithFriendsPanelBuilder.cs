@@ -58,11 +58,7 @@ public static class PlayWithFriendsPanelBuilder
         var templates = Ui.Object("Templates", container);
         templates.GameObject.SetActive(false);
 
-        TabContainerView friendTab = olderFriendsTab ? PWFTabsBuilder.Friends(content, templates) : FriendScreensBuilder.Tabs(content, templates);
-        if (friendTab is FriendTabsController tabs)
-        {
-            tabs._mainTabNewLabel = FriendScreensBuilder.NewBadge(friends.RectTransform, new Vector2(120, 50)).GameObject;
-        }
+        TabContainerView friendTab = olderFriendsTab ? PWFTabsBuilder.Friends(content, templates) : FriendTabs(content, templates, friends);
 
         view._tabData.Add(new TabData(EnmPWFTab.FriendTab, friends, friendTab));
         view._tabData.Add(new TabData(EnmPWFTab.MatchMakingTab, create, PWFTabsBuilder.Create(content, templates)));
@@ -76,6 +72,16 @@ public static class PlayWithFriendsPanelBuilder
         LanguageBaseRect.FollowLanguageDirection(container);
         rect.GameObject.SetActive(false);
         return view;
+    }
+
+    /// <summary>The friends feature's tab strip as the friend tab, with its badge on the tab's header.</summary>
+    private static FriendTabsTab FriendTabs(RectTransform content, RectTransform templates, TabView header)
+    {
+        var strip = FriendScreensBuilder.Tabs(content, templates, ContentSize);
+        strip._mainTabNewLabel = FriendScreensBuilder.NewBadge(header.RectTransform, new Vector2(120, 50)).GameObject;
+        var tab = strip.GameObject.AddComponent<FriendTabsTab>();
+        tab.Tabs = strip;
+        return tab;
     }
 
     private static TabView Header(RectTransform bar, string key, float x, string probe)

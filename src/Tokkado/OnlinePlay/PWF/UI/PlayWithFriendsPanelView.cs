@@ -32,7 +32,7 @@ public sealed class PlayWithFriendsPanelView : PanelView
     public override bool CanMultipleReference => true;
 
     /// <summary>A tab holds the friend tab strip, so the friends come from the friend repository.</summary>
-    public bool UsesFriendRepository => _tabData.Exists(t => t.TabContainer is FriendTabsController);
+    public bool UsesFriendRepository => _tabData.Exists(t => t.TabContainer is FriendTabsTab);
 
     public void Init(PWFController controller)
     {
@@ -73,7 +73,7 @@ public sealed class PlayWithFriendsPanelView : PanelView
             }
 
             var content = data.TabContainer;
-            if (tab == EnmPWFTab.MatchMakingTab || (tab == EnmPWFTab.FriendTab && content is not FriendTabsController))
+            if (tab == EnmPWFTab.MatchMakingTab || (tab == EnmPWFTab.FriendTab && content is not FriendTabsTab))
             {
                 _controller?.GetFriends(_ => content.UpdateView());
             }

@@ -4,6 +4,7 @@ using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Friends.UI;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc.Art;

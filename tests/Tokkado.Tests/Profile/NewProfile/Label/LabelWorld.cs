@@ -1,6 +1,7 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.Network.Models;
+using Tokkado.Profile;
 using Tokkado.Profile.NewProfile.Label;
 using Tokkado.TestServers;
 using Tokkado.Tests.MenuShell;
@@ -40,7 +41,7 @@ internal sealed class LabelWorld : IAsyncDisposable
         host.Invoke(() =>
         {
             UserProfile.instance.userId = "u1";
-            LabelCatalogContent.Register(host.Assets);
+            ProfileInstaller.Install(host);
         });
         var load = host.Invoke(() => host.Assets.LoadAssetAsync<LabelDataBase>(LabelCatalogContent.DatabaseAddress).Task);
         Assert.True(w.H.StepUntil(() => load.IsCompleted));

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tokkado.Engine.Scenes;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
@@ -30,8 +29,8 @@ public sealed class PWFController : Component
     /// <summary>The scene's panels, each with its table.</summary>
     public List<PWFPanelData> _panelsData { get; } = [];
 
-    /// <summary>The scene's controller.</summary>
-    public GameController? Scene { get; set; }
+    /// <summary>The scene the panels run in.</summary>
+    public IPWFLobbyScene? Scene { get; set; }
 
     /// <summary>The lobby's match was given to the scene.</summary>
     public bool MatchHandedOver { get; private set; }
@@ -89,7 +88,7 @@ public sealed class PWFController : Component
     }
 
     /// <summary>Back to the menu, with the scene's confirmations.</summary>
-    public void GoToMainMenu() => Scene?.GoToMainMenu(false);
+    public void GoToMainMenu() => Scene?.GoToMainMenu(false, null);
 
     /// <summary>Puts the lobby's players on the board: co-op partners face each other, the classic lobby's players
     /// take seats 0, 2, 1, 3 in join order. Other tables keep their board.</summary>

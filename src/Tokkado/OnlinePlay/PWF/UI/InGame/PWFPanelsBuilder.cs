@@ -3,7 +3,6 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
-using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models;
@@ -28,7 +27,7 @@ public static class PWFPanelsBuilder
 
     private const float Width = 960;
 
-    public static PWFController Build(RectTransform parent, GameController scene)
+    public static PWFController Build(RectTransform parent, IPWFLobbyScene scene)
     {
         var root = Ui.Object("Lobby panels", parent, Vector2.Zero, new Vector2(Width, FourPlayerHeight));
         var controller = root.Add<PWFController>();

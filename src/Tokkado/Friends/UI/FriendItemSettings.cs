@@ -2,7 +2,7 @@ using Tokkado.Engine.Mathematics;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models.Friends;
 
-namespace Tokkado.OnlinePlay.PWF.UI;
+namespace Tokkado.Friends.UI;
 
 /// <summary>The status colours the friend rows share, indexed by the status's number.</summary>
 public sealed class FriendItemSettings
