@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Text;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
+using Tokkado.Network;
 using Cell = Tokkado.Backgammon.Cell;
 using HitBar = Tokkado.Backgammon.HitBar;
 

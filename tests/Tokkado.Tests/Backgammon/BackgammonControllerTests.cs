@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.Sync;
 using Tokkado.Network;
 using Tokkado.Network.Models;
