@@ -5,7 +5,7 @@ using Tokkado.Network.Models.Profile;
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>Profile operations: user names, the newer profile, labels, provinces, tracking, referral, cleared data.</summary>
-public abstract partial class ApiConnector : Misc.IClearedDataNotice
+public abstract partial class ApiConnector : IClearedDataNotice
 {
     /// <summary>Whether user-name changes are counted.</summary>
     public virtual bool IsUsernameChangeLimited => false;

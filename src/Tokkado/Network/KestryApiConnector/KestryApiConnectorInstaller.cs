@@ -4,7 +4,7 @@ using Tokkado.Misc;
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>Installs the backend facade's services on a host: the desktop's push-messaging stand-in and the
-/// cleared-data detector.</summary>
+/// cleared-data detector, and the facade's corrected clock as the game's server clock.</summary>
 /// <remarks>The subsystems the facade hands its data to subscribe to <see cref="ApiConnectorServices.Events"/> when
 /// they install, so they install after it.</remarks>
 public static class KestryApiConnectorInstaller
@@ -17,5 +17,6 @@ public static class KestryApiConnectorInstaller
             PushMessaging = new LocalPushMessaging(),
             ClearDataDetector = backend => new AppClearDataDetector(backend, host),
         };
+        ServerClock.Corrected = static () => ApiConnector.CurrentUtc;
     }
 }

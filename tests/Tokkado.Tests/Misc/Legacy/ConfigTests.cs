@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
@@ -106,9 +107,11 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void By_default_the_tickets_run_on_the_backend_facade_s_server_clock()
+    public void By_default_the_tickets_run_on_the_server_clock_the_installed_backend_facade_hands_in()
     {
         ServerClock.Source = null!;
+        using var host = new HeadlessHost();
+        KestryApiConnectorInstaller.Install(host);
         ApiConnector.utcOffset = TimeSpan.FromDays(400);
         try
         {

@@ -62,6 +62,9 @@ internal sealed class FacadeHarness : IDisposable
         }
 
         ApiConnector.Services = adjust?.Invoke(services) ?? services;
+        // As the facade's and the data model's installs do.
+        ServerClock.Corrected = static () => ApiConnector.CurrentUtc;
+        LocalPlayer.Profile = static () => UserProfileView.Local;
     }
 
     public SdkHarness Sdk { get; }
