@@ -1,4 +1,3 @@
-using Tokkado.Engine.Core;
 using Tokkado.Engine.Storage;
 using Tokkado.Misc;
 using Tokkado.Misc.Legacy;
@@ -110,8 +109,7 @@ public sealed class ConfigTests
     public void By_default_the_tickets_run_on_the_server_clock_the_installed_backend_facade_hands_in()
     {
         ServerClock.Source = null!;
-        using var host = new HeadlessHost();
-        KestryApiConnectorInstaller.Install(host);
+        KestryApiConnectorInstaller.ConnectAppServices();
         ApiConnector.utcOffset = TimeSpan.FromDays(400);
         try
         {

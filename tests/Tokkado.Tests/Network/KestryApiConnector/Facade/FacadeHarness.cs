@@ -63,7 +63,7 @@ internal sealed class FacadeHarness : IDisposable
 
         ApiConnector.Services = adjust?.Invoke(services) ?? services;
         // As the facade's and the data model's installs do.
-        ServerClock.Corrected = static () => ApiConnector.CurrentUtc;
+        KestryApiConnectorInstaller.ConnectAppServices();
         LocalPlayer.Profile = static () => UserProfileView.Local;
     }
 
