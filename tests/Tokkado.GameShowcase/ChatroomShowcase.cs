@@ -55,9 +55,10 @@ internal static class ChatroomShowcase
         var memory = Memory.Instance;
         memory.RoomId = "r1";
         memory.ChatroomCost = 50;
-        memory.AddChatroomUser(new GamePlayUserProfile { userId = me.userId, username = "sam", teamIndex = 0, shape = 1, sigil = 1 });
-        memory.AddChatroomUser(new GamePlayUserProfile { userId = "u2", username = "kim", teamIndex = 1, shape = 2, sigil = 3, gem = 1, die = 1, wins = 12, loses = 7 });
-        memory.AddChatroomUser(new GamePlayUserProfile { userId = "u3", username = "lee", teamIndex = 2, shape = 3, sigil = 2, wins = 3, loses = 9 });
+        var guests = ChatroomGuests.Instance;
+        guests.AddChatroomUser(new GamePlayUserProfile { userId = me.userId, username = "sam", teamIndex = 0, shape = 1, sigil = 1 });
+        guests.AddChatroomUser(new GamePlayUserProfile { userId = "u2", username = "kim", teamIndex = 1, shape = 2, sigil = 3, gem = 1, die = 1, wins = 12, loses = 7 });
+        guests.AddChatroomUser(new GamePlayUserProfile { userId = "u3", username = "lee", teamIndex = 2, shape = 3, sigil = 2, wins = 3, loses = 9 });
         host.Scenes.LoadScene(ChatroomSceneBuilder.SceneName);
     }
 }

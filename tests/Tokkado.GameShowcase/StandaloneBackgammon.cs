@@ -5,6 +5,7 @@ using Tokkado.Backgammon.Logic;
 using Tokkado.Backgammon.Models;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
+using Tokkado.Network;
 using Cell = Tokkado.Backgammon.Cell;
 using HitBar = Tokkado.Backgammon.HitBar;
 

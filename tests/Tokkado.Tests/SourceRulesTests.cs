@@ -25,13 +25,8 @@ public sealed partial class SourceRulesTests
     private static readonly Dictionary<string, string> NetworkFeatureSeams = new(StringComparer.Ordinal)
     {
         ["src/Tokkado/Network/: Tokkado.Tournament"] = "a tournament request answers in Castemar.Result, the tournament manager's own nested type",
-        ["src/Tokkado/Network/Socket/: Tokkado.Friends.Services"] = "friendship pushes and reconnects go to the friend system's single instance, the provider's seam",
-        ["src/Tokkado/Network/KestryApiConnector/EconomyServices.cs: Tokkado.Shop.VideoAd"] = "the default rewarded-video service is the shop's ad manager, the provider's seam",
-        ["src/Tokkado/Network/KestryApiConnector/EconomyServices.cs: Tokkado.InMatchSocial.ChatSystem"] = "the default preset-chat price reads the synced preset database",
         ["src/Tokkado/Network/Models/Competition/LeaderboardClanProfile.cs: Tokkado.Clan"] = "a clan leaderboard row carries the older clan record, which still lives with the clan code",
         ["src/Tokkado/Network/Models/UserProfile.cs: Tokkado.Clan.ViewModels"] = "the player's clan is saved inside the profile; taking it out changes the stored file",
-        ["src/Tokkado/Network/Models/UserProfile.cs: Tokkado.Profile.NewProfile"] = "saving the profile drops the player's cached profile view",
-        ["src/Tokkado/Network/Models/UserProfile.Items.cs: Tokkado.Shop.CoinCollector"] = "a coin change flies the coins to the counter when one is on screen",
         ["src/Tokkado/Network/Rooms/PWF/PWFManager.Requests.cs: Tokkado.MenuShell.Overlay"] = "the play-with-friends requests show the global loading page and hide its toast",
     };
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Models;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc;
+using Tokkado.Network;
 using Tokkado.Shop;
 
 namespace Tokkado.Backgammon;

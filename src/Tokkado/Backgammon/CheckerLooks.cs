@@ -1,8 +1,8 @@
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Models;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc.Art;
+using Tokkado.Network;
 using Tokkado.Shop;
 
 namespace Tokkado.Backgammon;

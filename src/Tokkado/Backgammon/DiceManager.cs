@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tokkado.Backgammon.Models;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
@@ -9,6 +8,7 @@ using Tokkado.Engine.Sprites;
 using Tokkado.Engine.Tweening;
 using Tokkado.Misc.Art;
 using Tokkado.Misc;
+using Tokkado.Network;
 
 namespace Tokkado.Backgammon;
 

@@ -4,6 +4,7 @@ using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.Misc;
+using Tokkado.Network;
 using Tokkado.Network.Models;
 using Tokkado.Network.Socket;
 

@@ -1,7 +1,7 @@
 namespace Tokkado.Misc;
 
 /// <summary>What the app services read of the local player's persisted profile.</summary>
-/// <remarks><see cref="UserProfileView"/> reads it from the persisted local profile.</remarks>
+/// <remarks>The data model's profile view reads it from the persisted local profile.</remarks>
 public interface ILocalPlayerProfile
 {
     /// <summary>The player's analytics segment as the server sent it; may be empty.</summary>

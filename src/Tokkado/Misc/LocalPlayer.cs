@@ -3,13 +3,12 @@ using Tokkado.Engine.Core;
 namespace Tokkado.Misc;
 
 /// <summary>Where the app services find the local player's profile.</summary>
-/// <remarks>By default the persisted local profile; tests put a profile of their own here.</remarks>
+/// <remarks>The persisted local profile once the data model is installed, none before; tests put a profile of their
+/// own here.</remarks>
 public static class LocalPlayer
 {
-    private static readonly FlowSlot<Func<ILocalPlayerProfile?>> profile = new(static () => Persisted);
+    private static readonly FlowSlot<Func<ILocalPlayerProfile?>> profile = new(static () => static () => null);
 
     /// <summary>The local player's profile, or none before it exists.</summary>
     public static Func<ILocalPlayerProfile?> Profile { get => profile.Value; set => profile.Value = value; }
-
-    private static ILocalPlayerProfile? Persisted() => UserProfileView.Local;
 }

@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
-using Tokkado.Network.Models;
 
 namespace Tokkado.Misc;
 
@@ -11,7 +10,6 @@ namespace Tokkado.Misc;
 public sealed class Memory
 {
     private static readonly FlowSlot<Memory> instance = new(static () => new Memory());
-    private readonly Queue<GamePlayUserProfile> chatroomUsers = new();
 
     private Memory()
     {
@@ -46,17 +44,6 @@ public sealed class Memory
 
     /// <summary>A pending tournament delay notice.</summary>
     public ITournamentWaitData? TournamentDelayForAnimation { get; set; }
-
-    /// <summary>Queues a player to show in the chat room.</summary>
-    public void AddChatroomUser(GamePlayUserProfile participant) => chatroomUsers.Enqueue(participant);
-
-    /// <summary>Takes every queued participant, in queue order; a second call returns an empty list.</summary>
-    public List<GamePlayUserProfile> GetChatroomProfiles()
-    {
-        var profiles = new List<GamePlayUserProfile>(chatroomUsers);
-        chatroomUsers.Clear();
-        return profiles;
-    }
 
     /// <summary>Sets the leaderboard event's flag and icons together.</summary>
     public void SetDynamicLeaderboardData(bool active, Sprite? hitSprite, Sprite? gettingHitSprite)

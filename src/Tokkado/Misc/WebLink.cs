@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Misc;
 
@@ -9,9 +8,9 @@ namespace Tokkado.Misc;
 /// opener with the address as one argument; anything else is logged and dropped. Main thread only.</remarks>
 public static class WebLink
 {
-    private static readonly FlowSlot<Func<IUrlOpener>> opener = new(static () => DefaultOpener);
+    private static readonly FlowSlot<Func<IUrlOpener>> opener = new(static () => static () => new SystemUrlOpener());
 
-    /// <summary>The opener in use: the backend client's, else the desktop's default handler.</summary>
+    /// <summary>The opener in use: the backend client's once the client installs, else the desktop's default handler.</summary>
     public static Func<IUrlOpener> Opener { get => opener.Value; set => opener.Value = value; }
 
     /// <summary>The address as a web link, or none when it is not an absolute http or https address.</summary>
@@ -43,6 +42,4 @@ public static class WebLink
             return false;
         }
     }
-
-    private static IUrlOpener DefaultOpener() => NuvaroClient.Services?.UrlOpener ?? new SystemUrlOpener();
 }

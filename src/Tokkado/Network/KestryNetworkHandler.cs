@@ -112,7 +112,7 @@ public sealed class KestryNetworkHandler : NetworkHandler
             return;
         }
 
-        if (decoded.parameters is Tokkado.Backgammon.Models.BackgammonStartGame)
+        if (decoded.parameters is BackgammonStartGame)
         {
             StartEconomy();
         }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
-using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.Logic;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GamePlay;

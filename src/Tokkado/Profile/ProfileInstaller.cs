@@ -1,4 +1,5 @@
 using Tokkado.Engine.Core;
+using Tokkado.Network.Models;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Profile.NewProfile.Label;
 using Tokkado.Profile.ProfileLink;
@@ -6,7 +7,8 @@ using Tokkado.Profile.ProfileLink;
 namespace Tokkado.Profile;
 
 /// <summary>Installs the player profile on a host: the label catalogue with its artwork and fonts in the asset
-/// catalog, and the account panels that raise the profile's rename event.</summary>
+/// catalog, the account panels that raise the profile's rename event, and the profile cache that forgets the local
+/// player's entry each time the local profile is saved.</summary>
 public static class ProfileInstaller
 {
     public static void Install(EngineHost host)
@@ -17,5 +19,6 @@ public static class ProfileInstaller
         {
             UsernameChanged = static name => ProfileManager.Instance?.OnUsernameChangedFromProfileLink?.Invoke(name),
         };
+        ModelServices.ProfileSaved = static userId => ProfileManager.Instance.ClearCache(userId);
     }
 }

@@ -15,6 +15,7 @@ using Tokkado.MenuShell.Settings;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
+using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Socket;
 using Tokkado.Profile;
 using Tokkado.Shop;
@@ -50,6 +51,7 @@ public static class GameBootstrap
         NuvaroInstaller.Install(host);
         SocketInstaller.Install(host);
         KestryApiConnectorInstaller.Install(host);
+        InvitationsInstaller.Install(host);
         DiceSystemInstaller.Install(host);
         // Out of the table's order: the loading scene has to be registered first (build index 0).
         StartupInstaller.Install(host);

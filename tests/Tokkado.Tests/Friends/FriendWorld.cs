@@ -47,7 +47,8 @@ internal sealed class FriendWorld : IAsyncDisposable
 
     public string? LocalUserId { get; set; }
 
-    /// <summary>Logs in, connects and points the friend system at this world.</summary>
+    /// <summary>Logs in, connects and points the friend system at this world; the socket API reports to it, as once the
+    /// friend system is installed.</summary>
     public async Task StartAsync()
     {
         FriendSystem.Services = new FriendSystemServices
@@ -57,6 +58,7 @@ internal sealed class FriendWorld : IAsyncDisposable
             LocalUserId = () => LocalUserId,
             Settings = () => Host.Settings,
         };
+        ServerServices.FriendshipListener = FriendService.Instance;
         Harness.Initialize();
         // Reading the login state starts the backend client, as the start-up does.
         Assert.False(Harness.Facade.isLoggedIn);

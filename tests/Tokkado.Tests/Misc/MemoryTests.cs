@@ -1,6 +1,5 @@
 using Tokkado.Engine.Rendering;
 using Tokkado.Misc;
-using Tokkado.Network.Models;
 
 namespace Tokkado.Tests.Misc;
 
@@ -18,21 +17,7 @@ public sealed class MemoryTests
         Assert.False(memory.IsEventGame || memory.IsActive || memory.LeavedGameByRequest);
         Assert.Equal(0, memory.ChatroomCost);
         Assert.Empty(memory.LeaguesData);
-        Assert.Empty(memory.GetChatroomProfiles());
         Assert.Null(memory.TournamentDelayForAnimation);
-    }
-
-    [Fact]
-    public void Chatroom_profiles_come_out_once_in_the_order_they_were_added()
-    {
-        var seats = Enumerable.Range(0, 3).Select(i => new GamePlayUserProfile { teamIndex = i }).ToArray();
-        foreach (var seat in seats)
-        {
-            Memory.Instance.AddChatroomUser(seat);
-        }
-
-        Assert.Equal(seats, Memory.Instance.GetChatroomProfiles());
-        Assert.Empty(Memory.Instance.GetChatroomProfiles());
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

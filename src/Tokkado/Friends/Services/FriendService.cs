@@ -3,6 +3,7 @@ using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Network.Models.Friends;
+using Tokkado.Network.Socket;
 
 namespace Tokkado.Friends.Services;
 
@@ -11,13 +12,13 @@ namespace Tokkado.Friends.Services;
 /// <remarks>Main thread only. The new-friend marks live in the engine's stored settings per local user and friend:
 /// "Friends.New.{local}.{friend}" holds 1 while the friend is new and unseen, and the same key + ".AcceptedAt" the
 /// latest acceptance recorded (UTC ticks), so one acceptance makes a friend new only once.</remarks>
-public sealed class FriendService : IFriendService
+public sealed class FriendService : IFriendService, IFriendshipListener
 {
     private const string AcceptedAtSuffix = ".AcceptedAt";
 
     private static readonly FlowSlot<FriendService> instance = new(static () => new FriendService());
 
-    /// <summary>The shared service, made on first use; the socket API reports to it.</summary>
+    /// <summary>The shared service, made on first use; the socket API reports to it once the friend system is installed.</summary>
     public static FriendService Instance => instance.Value;
 
     public event Action<FriendshipSignal>? FriendshipChanged;

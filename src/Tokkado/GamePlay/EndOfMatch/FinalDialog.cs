@@ -315,9 +315,10 @@ public sealed partial class FinalDialog : Component
             var memory = Memory.Instance;
             memory.ChatroomCost = cost;
             memory.RoomId = room.RoomId;
+            var guests = InMatchSocial.Chatroom.ChatroomGuests.Instance;
             foreach (var player in room.Players)
             {
-                memory.AddChatroomUser(player);
+                guests.AddChatroomUser(player);
             }
 
             room.CloseDoors(() => host.Scenes.LoadSceneAsync(InMatchSocial.Chatroom.ChatroomSceneBuilder.SceneName));

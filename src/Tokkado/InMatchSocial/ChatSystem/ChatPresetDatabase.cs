@@ -22,6 +22,11 @@ public sealed class ChatPresetDatabase
 
     public List<ChatPresetData> database { get; } = [];
 
+    /// <summary>The coin price of a preset-chat package, or none when it is unknown: the synced package's price, else
+    /// the catalog's (a package the sync has not brought). The backend facade buys packages at this price.</summary>
+    public static int? PackagePrice(int id) =>
+        Instance.database.Find(p => p.Id == id)?.Price ?? EconomyServices.CatalogChatPackagePrice(id);
+
     /// <summary>Asks the server for every package; false, keeping the packages held, when no list came.</summary>
     public async Task<bool> SyncData(bool hasTimeOut, int timeOutMilliseconds)
     {

@@ -68,7 +68,7 @@ public sealed class ChatroomPresenter : Component
             seenSequences.Clear();
             listedSequences.Clear();
             _chatParticipantsModel = new ChatParticipantsModel();
-            foreach (var profile in Memory.Instance.GetChatroomProfiles())
+            foreach (var profile in ChatroomGuests.Instance.GetChatroomProfiles())
             {
                 if (profile?.userId is { Length: > 0 } id)
                 {

@@ -1,6 +1,5 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Misc.Analytics;
@@ -10,11 +9,17 @@ public sealed partial class AnalyticsHandler
     /// <summary>The application id of the game's own edition; other editions report under another slug.</summary>
     public const string GameApplicationId = "com.tokkado.game";
 
-    private static readonly FlowSlot<Func<string>> platform = new(static () => DefaultPlatform);
+    private static readonly FlowSlot<Func<string>> platform = new(static () => static () => string.Empty);
 
-    /// <summary>The client platform's name as analytics report it: the store build of the backend facade (empty
-    /// text before one exists).</summary>
+    /// <summary>The client platform's name as analytics report it: the store build of the backend facade, handed in as
+    /// the facade installs (empty text before one exists).</summary>
     public static Func<string> Platform { get => platform.Value; set => platform.Value = value; }
+
+    private static readonly FlowSlot<Func<ITrackerDataSender?>> trackerDataSender = new(static () => static () => null);
+
+    /// <summary>Where arriving attribution data are sent: the current backend facade, handed in as the facade
+    /// installs; none while there is no facade.</summary>
+    public static Func<ITrackerDataSender?> TrackerDataSender { get => trackerDataSender.Value; set => trackerDataSender.Value = value; }
 
     /// <summary>What the backend client calls after a login has stored the user id.</summary>
     public static IAnalyticsHandler Registration { get; } = new LoginRegistration();
@@ -45,7 +50,7 @@ public sealed partial class AnalyticsHandler
         QueueUserProperty("tracker_source", data.Source);
         QueueUserProperty("tracker_campaign", data.Campaign);
         QueueUserProperty("tracker_ad_group", data.AdSet);
-        if (ApiConnector.Instance is not { } facade)
+        if (TrackerDataSender() is not { } facade)
         {
             Log.Warning("Tracker Data Doesnt Sent Becouse: the backend is not connected");
             return;
@@ -63,8 +68,6 @@ public sealed partial class AnalyticsHandler
             }
         });
     }
-
-    private static string DefaultPlatform() => NUVAROApiConnector.Instance?.CurrentPlatform.ToString() ?? string.Empty;
 
     private static void QueueUserProperty(string name, string? value) => WrapMain(() =>
     {

@@ -1,3 +1,4 @@
+using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
@@ -5,7 +6,7 @@ using Tokkado.Network.Models.Profile;
 namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>Profile operations: user names, the newer profile, labels, provinces, tracking, referral, cleared data.</summary>
-public abstract partial class ApiConnector : Misc.IClearedDataNotice
+public abstract partial class ApiConnector : IClearedDataNotice, ITrackerDataSender
 {
     /// <summary>Whether user-name changes are counted.</summary>
     public virtual bool IsUsernameChangeLimited => false;

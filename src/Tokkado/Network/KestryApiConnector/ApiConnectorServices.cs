@@ -1,7 +1,7 @@
 using Parlan;
+using Tokkado.Engine.Core;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
-using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Socket;
 
 namespace Tokkado.Network.KestryApiConnector;
@@ -13,7 +13,11 @@ namespace Tokkado.Network.KestryApiConnector;
 /// their own parts and shorten the limits.</remarks>
 public sealed record ApiConnectorServices
 {
+    private static readonly FlowSlot<Func<IInvitationManager>?> processInvitations = new();
     private readonly IInvitationManager? invitations;
+
+    /// <summary>The process's invitation manager, handed in as the room invitations install.</summary>
+    public static Func<IInvitationManager>? ProcessInvitations { get => processInvitations.Value; set => processInvitations.Value = value; }
 
     /// <summary>The texts of keys such as "Something went wrong!" and "Unexpected Error".</summary>
     public ITextLookup Text { get; init; } = LocalizeText.Instance;
@@ -47,10 +51,11 @@ public sealed record ApiConnectorServices
     public EconomyServices Economy { get; init; } = new();
 
     /// <summary>The client-run friendly invitations the facade keeps by id; the process's invitation manager
-    /// unless a test gives its own.</summary>
+    /// (<see cref="ProcessInvitations"/>) unless a test gives its own.</summary>
+    /// <exception cref="InvalidOperationException">No invitation manager is given or installed.</exception>
     public IInvitationManager Invitations
     {
-        get => invitations ?? InvitationManager.Instance;
+        get => invitations ?? ProcessInvitations?.Invoke() ?? throw new InvalidOperationException("No invitation manager is installed.");
         init => invitations = value;
     }
 

@@ -1,7 +1,5 @@
-using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
-using Tokkado.Shop.VideoAd;
 
 namespace Tokkado.Network.KestryApiConnector;
 
@@ -10,8 +8,9 @@ namespace Tokkado.Network.KestryApiConnector;
 /// <remarks>Part of <see cref="ApiConnectorServices"/>; tests swap in their own.</remarks>
 public sealed record EconomyServices
 {
-    /// <summary>The rewarded-video facade (the shop's ad manager); the desktop has no ad network.</summary>
-    public IAdManager Ads { get; init; } = AdManager.Door;
+    /// <summary>The rewarded-video facade: the shop's ad manager once the shop is installed, else no videos; the
+    /// desktop has no ad network.</summary>
+    public IAdManager Ads { get; init; } = NoVideoAds.Instance;
 
     /// <summary>The message dialogs; the backend client's when unset.</summary>
     public IDialogService? Dialogs { get; init; }
@@ -19,10 +18,12 @@ public sealed record EconomyServices
     /// <summary>Shows (true) or hides (false) the global loading page.</summary>
     public Action<bool> SetLoading { get; init; } = static _ => { };
 
-    /// <summary>The coin price of a preset-chat package, or none when the package is unknown: the synced package's
-    /// price, else the catalog's (a package the sync has not brought).</summary>
-    public Func<int, int?> ChatPackagePrice { get; init; } = static id =>
-        ChatPresetDatabase.Instance.database.Find(p => p.Id == id)?.Price ?? Catalog.instance.chatPackages?.GetValueOrDefault(id)?.price;
+    /// <summary>The coin price of a preset-chat package, or none when the package is unknown: the catalog's until the
+    /// in-match social layer, installed, puts the synced package's price first.</summary>
+    public Func<int, int?> ChatPackagePrice { get; init; } = CatalogChatPackagePrice;
+
+    /// <summary>The catalog's coin price of a preset-chat package, or none when the catalog does not list it.</summary>
+    public static int? CatalogChatPackagePrice(int id) => Catalog.instance.chatPackages?.GetValueOrDefault(id)?.price;
 
     internal IDialogService? DialogsOrClient => Dialogs ?? NuvaroClient.Services?.Dialogs;
 }

@@ -7,7 +7,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 namespace Tokkado.Network.Models;
 
 /// <summary>What the shared records (profile, catalog) take from their neighbours: storage, built-in resources,
-/// and the region flags.</summary>
+/// the region flags, and the features told of a profile's changes.</summary>
 /// <remarks>Set once at start-up, on the main thread. Unset stores and resources fall back to the current engine
 /// host's. Texts come from <see cref="TextLookup.Current"/> and the time from <see cref="ServerClock"/>, as
 /// everywhere else in the game.</remarks>
@@ -34,6 +34,17 @@ public static class ModelServices
 
     /// <summary>The region flags of the login state; by default those of the backend client's saved region.</summary>
     public static IAccountRegion Region { get => regionSlot.Value; set => regionSlot.Value = value; }
+
+    private static readonly FlowSlot<Func<ICoinCounter?>> coinCounter = new(() => static () => null);
+
+    /// <summary>The coin counter on screen, if any; the shop's coin collector once the shop is installed.</summary>
+    public static Func<ICoinCounter?> CoinCounter { get => coinCounter.Value; set => coinCounter.Value = value; }
+
+    private static readonly FlowSlot<Action<string>> profileSaved = new(() => static _ => { });
+
+    /// <summary>Told the user id of each saved local profile (the profile system drops its cached copy); set as the
+    /// profile system installs.</summary>
+    public static Action<string> ProfileSaved { get => profileSaved.Value; set => profileSaved.Value = value; }
 
     private sealed class DefaultRegion : IAccountRegion
     {

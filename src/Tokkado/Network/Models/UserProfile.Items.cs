@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tokkado.Network.Models.Shop;
-using Tokkado.Shop.CoinCollector;
 
 namespace Tokkado.Network.Models;
 
@@ -14,8 +13,8 @@ public sealed partial class UserProfile
         Save();
     }
 
-    /// <summary>Changes the balance and saves; with <paramref name="hasAnimation"/> also plays the scene's coin-fly effect
-    /// from the start position and calls <paramref name="onComplete"/> when it ends (at once without a collector in the
+    /// <summary>Changes the balance and saves; with <paramref name="hasAnimation"/> also plays the coin-fly effect of the
+    /// scene's coin counter (<see cref="ModelServices.CoinCounter"/>) from the start position and calls <paramref name="onComplete"/> when it ends (at once without a collector in the
     /// scene).</summary>
     public void ChangeCoin(long amount, bool hasAnimation, Vector2 startPos, Action? onComplete)
     {
@@ -25,7 +24,7 @@ public sealed partial class UserProfile
             return;
         }
 
-        if (CoinCollector.Instance is { } collector)
+        if (ModelServices.CoinCounter() is { } collector)
         {
             collector.AnimateCurrency((int)Math.Clamp(amount, int.MinValue, int.MaxValue), startPos.X, startPos.Y, onComplete);
         }

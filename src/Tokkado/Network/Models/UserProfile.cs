@@ -6,7 +6,6 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.Network.Models.Support;
 using Tokkado.Network.Socket;
-using Tokkado.Profile.NewProfile;
 
 
 namespace Tokkado.Network.Models;
@@ -167,14 +166,15 @@ public sealed partial class UserProfile : BasicUserProfile
     /// <summary>Forgets the local profile; the next read loads it again (tests start from a clean slate).</summary>
     public static void ResetForTests() => _instance.Value = null;
 
-    /// <summary>Makes this the local profile, clears its entry in the profile cache, writes it under
+    /// <summary>Makes this the local profile, has its entry in the profile cache cleared
+    /// (<see cref="ModelServices.ProfileSaved"/>), writes it under
     /// <see cref="StorageKey"/> and flushes the stored settings.</summary>
     public void Save()
     {
         _instance.Value = this;
         if (!string.IsNullOrEmpty(userId))
         {
-            ProfileManager.Instance.ClearCache(userId);
+            ModelServices.ProfileSaved(userId);
         }
 
         if (ModelServices.Settings is not { } store)

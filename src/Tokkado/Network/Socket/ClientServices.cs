@@ -1,7 +1,6 @@
 using Newtonsoft.Json;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
@@ -76,8 +75,8 @@ public sealed class ClientServices : ISocketApiListener
         }
     });
 
-    /// <summary>The listener of the event push's pushed events: hands a "FRIENDSHIP" signal to the friend system and
-    /// ignores every other kind.</summary>
+    /// <summary>The listener of the event push's pushed events: hands a "FRIENDSHIP" signal to
+    /// <see cref="ServerServices.FriendshipListener"/> and ignores every other kind.</summary>
     /// <remarks>Main thread. An unreadable event only reaches the error log.</remarks>
     public void ReadFriendshipSignal(string raw)
     {
@@ -91,7 +90,7 @@ public sealed class ClientServices : ISocketApiListener
 
             var signal = message.body?.ToObject<FriendshipSignal>(SocketJson.Serializer)
                 ?? throw new JsonSerializationException("Missing friendship signal body.");
-            FriendService.Instance.HandleFriendshipChanged(signal);
+            ServerServices.FriendshipListener?.HandleFriendshipChanged(signal);
         }
         catch (JsonException e)
         {

@@ -2,7 +2,6 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
-using Tokkado.Friends.Services;
 using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
@@ -49,6 +48,11 @@ public sealed partial class ServerServices : IServerServices
     /// <summary>The frame loop whose waits time out the requests of <see cref="Instance"/>; the game's host once
     /// the game is installed, the current host's before.</summary>
     public static Func<FrameTasks?> FrameSource { get => frameSource.Value; set => frameSource.Value = value; }
+
+    private static readonly FlowSlot<IFriendshipListener?> friendshipListener = new();
+
+    /// <summary>Who hears pushed friendship signals and new connections; none until the friend system installs.</summary>
+    public static IFriendshipListener? FriendshipListener { get => friendshipListener.Value; set => friendshipListener.Value = value; }
 
     /// <summary>The single request service over the transport that <see cref="TransportSource"/> names now.</summary>
     /// <remarks>A new backend client brings a new event push; the service is then made anew for it, keeping its
@@ -158,7 +162,7 @@ public sealed partial class ServerServices : IServerServices
         timedOutFriendMethods.Clear();
         try
         {
-            FriendService.Instance.HandleReconnect();
+            FriendshipListener?.HandleReconnect();
             Reconnected?.Invoke();
         }
         catch (Exception e)

@@ -19,7 +19,7 @@ namespace Tokkado.Shop.CoinCollector;
 /// the balance during the frame cannot make the text jump ahead. A new request kills the running timeline, which
 /// shows the balance at the normal scale, and starts from balance − its own count. Main thread only.
 /// </remarks>
-public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>
+public sealed class CoinCollector : BaseSceneSingleton<CoinCollector>, ICoinCounter
 {
     private const float PulseScale = 1.2f;
     private const float PulseSeconds = 0.16f;

@@ -15,9 +15,6 @@ namespace Tokkado.Shop.VideoAd;
 /// </remarks>
 public sealed class AdManager : Component, IAdManager
 {
-    /// <summary>The channel of the facade's own answers.</summary>
-    public const string Channel = "Ad";
-
     private static readonly FlowSlot<AdManager?> instance = new();
     private readonly List<IAdProvider> _adProviders = [];
 
@@ -71,7 +68,7 @@ public sealed class AdManager : Component, IAdManager
             return;
         }
 
-        AnswerNoVideo(completion, Channel);
+        NoVideoAds.Instance.ShowAd(completion);
     }
 
     public void ShowMultipleAds(Action<ApiException?, string, bool> completion, int count)
@@ -83,12 +80,8 @@ public sealed class AdManager : Component, IAdManager
             return;
         }
 
-        AnswerNoVideo(completion, Channel);
+        NoVideoAds.Instance.ShowAd(completion);
     }
-
-    /// <summary>The "No video ad is available" failure (status 400, named "Error") on a channel.</summary>
-    internal static void AnswerNoVideo(Action<ApiException?, string, bool> onResult, string channel) =>
-        onResult(new ApiException(400, "Error", ApiConnector.Services.Text.Get(ApiConnector.NoVideoAdKey)), channel, false);
 
     protected override void Awake()
     {
@@ -133,7 +126,7 @@ public sealed class AdManager : Component, IAdManager
             }
             else
             {
-                AnswerNoVideo(completion, Channel);
+                NoVideoAds.Instance.ShowAd(completion);
             }
         }
 
@@ -145,7 +138,7 @@ public sealed class AdManager : Component, IAdManager
             }
             else
             {
-                AnswerNoVideo(completion, Channel);
+                NoVideoAds.Instance.ShowAd(completion);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Shop.VideoAd;
@@ -14,7 +15,7 @@ public sealed class Network6AdProvider : Component, IAdProvider
 
     public bool IsRewardedAdLoaded() => false;
 
-    public void ShowAd(Action<ApiException?, string, bool> onResult) => AdManager.AnswerNoVideo(onResult, NetworkName);
+    public void ShowAd(Action<ApiException?, string, bool> onResult) => NoVideoAds.Answer(onResult, NetworkName);
 
     public void ShowMultipleAd(Action<ApiException?, string, bool> onResult, int numberOfAdsToWatch) => ShowAd(onResult);
 }

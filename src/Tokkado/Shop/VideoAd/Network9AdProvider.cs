@@ -1,5 +1,6 @@
 using Tokkado.Engine.Scenes;
 using Tokkado.Misc.Analytics;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Shop.VideoAd;
@@ -34,7 +35,7 @@ public sealed class Network9AdProvider : Component, IAdProvider
 
     public void ShowAd(Action<ApiException?, string, bool> onResult)
     {
-        AdManager.AnswerNoVideo(onResult, string.Empty);
+        NoVideoAds.Answer(onResult, string.Empty);
         AnalyticsHandler.RequestedVideoAd("no_ad_available");
     }
 

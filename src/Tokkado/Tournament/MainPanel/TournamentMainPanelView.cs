@@ -366,7 +366,7 @@ public sealed class TournamentMainPanelView : PanelView, ITournamentLeave
     /// <summary>The entry fee of a first-stage delay, taken once per tournament: a second delay charged it again.</summary>
     private void ChargeEntryOnce()
     {
-        if (State.CurrentPlayerGroup is not { IsLastLayer: true } || State.MainData is not { Entry: > 0 } data)
+        if (State.CurrentPlayerGroup?.IsInLastLayer(Castemar.Instance.LayerCount) != true || State.MainData is not { Entry: > 0 } data)
         {
             return;
         }

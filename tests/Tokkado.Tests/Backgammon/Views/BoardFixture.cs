@@ -1,11 +1,11 @@
 using Tokkado.Backgammon;
 using Tokkado.Backgammon.Logic;
-using Tokkado.Backgammon.Models;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using System.Numerics;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Network;
 using Tokkado.Shop;
 using Tokkado.Testing;
 

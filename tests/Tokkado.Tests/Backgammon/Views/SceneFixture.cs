@@ -1,9 +1,9 @@
 using Tokkado.Backgammon;
-using Tokkado.Backgammon.Models;
 using Tokkado.Backgammon.UI;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Network;
 
 namespace Tokkado.Tests.Backgammon.Views;
 

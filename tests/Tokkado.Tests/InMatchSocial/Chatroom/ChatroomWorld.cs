@@ -52,10 +52,11 @@ internal sealed class ChatroomWorld : IAsyncDisposable
             memory.RoomId = RoomId;
             memory.ChatroomCost = Cost;
             memory.IsEventGame = eventGame;
-            memory.AddChatroomUser(Player(Me, "sam", 0));
-            memory.AddChatroomUser(Player("u2", "kim", 1, die: 1));
-            memory.AddChatroomUser(Player("u3", "lee", 2, special: 3));
-            memory.AddChatroomUser(Player("u2", "kim again", 3));
+            var guests = ChatroomGuests.Instance;
+            guests.AddChatroomUser(Player(Me, "sam", 0));
+            guests.AddChatroomUser(Player("u2", "kim", 1, die: 1));
+            guests.AddChatroomUser(Player("u3", "lee", 2, special: 3));
+            guests.AddChatroomUser(Player("u2", "kim again", 3));
             Host.Scenes.LoadScene(ChatroomSceneBuilder.SceneName);
         });
         Assert.True(StepUntil(() => Host.Invoke(() => Presenter?._chatroomNetworkManager is not null)), "The chat room did not start.");

@@ -91,8 +91,9 @@ public sealed class AnalyticsEventTableTests : AnalyticsTest
     [Fact]
     public void The_shared_event_names_the_store_build_of_the_backend_facade()
     {
-        // The platform back at its default; the rest as the fixture set it.
+        // The platform as the facade hands it in; the rest as the fixture set it.
         GameContext.Reset();
+        KestryApiConnectorInstaller.ConnectAppServices();
         Services = AnalyticsServices.Local(Recorder);
         LocalPlayer.Profile = () => Profile;
         Tokkado.Misc.Legacy.Config.Settings = Host.Settings;

@@ -106,9 +106,10 @@ public sealed class ConfigTests
     }
 
     [Fact]
-    public void By_default_the_tickets_run_on_the_backend_facade_s_server_clock()
+    public void By_default_the_tickets_run_on_the_server_clock_the_installed_backend_facade_hands_in()
     {
         ServerClock.Source = null!;
+        KestryApiConnectorInstaller.ConnectAppServices();
         ApiConnector.utcOffset = TimeSpan.FromDays(400);
         try
         {

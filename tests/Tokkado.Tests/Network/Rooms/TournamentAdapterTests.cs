@@ -80,10 +80,9 @@ public sealed class TournamentAdapterTests(FakeBackendFixture fixture) : IClassF
     [InlineData(1, 2, 2, false, false, true)]
     public void Group_layer_helpers(int layer, int id, int layerCount, bool firstLayer, bool finalMatch, bool lastLayer)
     {
-        Castemar.Instance = new FakeCastemar { LayerCount = layerCount };
         var group = new Group { GroupLayerID = layer, Id = id };
 
-        Assert.Equal((firstLayer, finalMatch, lastLayer), (group.IsFirstLayer, group.IsFinalMatch, group.IsLastLayer));
+        Assert.Equal((firstLayer, finalMatch, lastLayer), (group.IsFirstLayer, group.IsFinalMatch, group.IsInLastLayer(layerCount)));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Profile;
 using Tokkado.Network.Socket;
+using Tokkado.Profile;
 using Tokkado.Profile.NewProfile;
 using Tokkado.Tests.Network.KestryApiConnector.Facade;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
@@ -10,7 +11,7 @@ using Tokkado.Tests.Network.KestryApiConnector.Nuvaro;
 namespace Tokkado.Tests.Profile.NewProfile;
 
 /// <summary>The profile service over the facade and the socket API on an in-memory event push, the server clock
-/// on a fake time that only the test moves, the local player "u1" logged in.</summary>
+/// on a fake time that only the test moves, the local player "u1" logged in, the profile system installed.</summary>
 internal sealed class ProfileWorld : IDisposable
 {
     public const string Sam = """{"Username":"sam","UserId":"u1","PlayerLabels":{"OwnedLabels":[3,12],"EquippedLabelId":3}}""";
@@ -19,6 +20,7 @@ internal sealed class ProfileWorld : IDisposable
     public ProfileWorld(FakeBackendFixture fixture)
     {
         H = new FacadeHarness(fixture.Backend, s => s with { IsNetworkReachable = () => true, Clock = Clock });
+        H.Host.Invoke(() => ProfileInstaller.Install(H.Host));
         H.Initialize();
         H.Push.Answer(MethodType.GET_INIT_DATA, """{"profile":{"userId":"u1","username":"sam"}}""");
         Assert.Null(H.GetInitData().Error);

@@ -1,5 +1,3 @@
-using Tokkado.Tournament;
-
 namespace Tokkado.Network.Rooms.Tournament;
 
 /// <summary>A four-player group of one layer; ordered and compared by layer, then by number.</summary>
@@ -24,7 +22,8 @@ public sealed class Group : IComparable<Group>, IEquatable<Group>
 
     public bool IsFinalMatch => GroupLayerID == 0 && Id == 0;
 
-    public bool IsLastLayer => GroupLayerID >= Castemar.Instance.LayerCount - 1;
+    /// <summary>Whether the group is in the last of the tournament's layers (its first stage), given how many there are.</summary>
+    public bool IsInLastLayer(int layerCount) => GroupLayerID >= layerCount - 1;
 
     public bool IsWinner(string userId) => WinnerIds.Contains(userId);
 

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.InMatchSocial.ChatSystem;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
@@ -17,7 +18,13 @@ internal sealed class EconomyWorld : IDisposable
         H = new FacadeHarness(backend, s => s with
         {
             Edition = edition,
-            Economy = new EconomyServices { Ads = Ads, Dialogs = Dialogs, SetLoading = shown => Loading.Add(shown) },
+            Economy = new EconomyServices
+            {
+                Ads = Ads,
+                Dialogs = Dialogs,
+                SetLoading = shown => Loading.Add(shown),
+                ChatPackagePrice = ChatPresetDatabase.PackagePrice,
+            },
         }, realEventPush: realEventPush);
         Analytics = GameWorld.RecordAnalytics();
         H.Initialize();

@@ -83,6 +83,7 @@ public sealed class EndToEndTests : IAsyncLifetime, IClassFixture<FakeBackendFix
     public async Task Guarded_friend_requests_and_pushed_friendship_signals_travel_the_real_connection()
     {
         var signals = new List<FriendshipSignal>();
+        ServerServices.FriendshipListener = FriendService.Instance;
         FriendService.Instance.FriendshipChanged += signals.Add;
         await LogInAsync();
         Assert.Null(h.GetInitData(maxFrames: 2000).Error);

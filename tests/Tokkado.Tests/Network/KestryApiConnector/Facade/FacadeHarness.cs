@@ -5,6 +5,7 @@ using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.Models;
+using Tokkado.Network.Rooms.Invitations;
 using Tokkado.Network.Socket;
 using Tokkado.Startup;
 using Tokkado.TestServers;
@@ -62,6 +63,10 @@ internal sealed class FacadeHarness : IDisposable
         }
 
         ApiConnector.Services = adjust?.Invoke(services) ?? services;
+        // As the facade's and the data model's installs do.
+        KestryApiConnectorInstaller.ConnectAppServices();
+        Host.Invoke(() => InvitationsInstaller.Install(Host));
+        LocalPlayer.Profile = static () => UserProfileView.Local;
     }
 
     public SdkHarness Sdk { get; }

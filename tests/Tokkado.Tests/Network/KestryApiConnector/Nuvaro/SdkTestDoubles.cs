@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Tokkado.Misc;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro;

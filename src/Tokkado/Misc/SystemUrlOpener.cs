@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tokkado.Network.KestryApiConnector.Nuvaro;
+namespace Tokkado.Misc;
 
 /// <summary>Opens addresses with the desktop's default handler.</summary>
 /// <remarks>The address is passed to the platform's opener as one argument, never through a shell.</remarks>

@@ -1,6 +1,4 @@
-using Tokkado.Network;
-
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>A side timed out.</summary>
 public sealed class TimeOutBackgammonParams : NetworkHandler.BaseEventParams

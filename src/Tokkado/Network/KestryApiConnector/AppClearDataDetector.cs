@@ -4,7 +4,7 @@ using Tokkado.Engine.Storage;
 using Tokkado.Misc.Analytics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Misc;
+namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>Tells once per start whether a returning player's local data were wiped, by a marker file in the
 /// persistent data folder, and reports a wipe to the server and to analytics.</summary>

@@ -1,6 +1,4 @@
-using Tokkado.Network;
-
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>The server's answer to a roll.</summary>
 public sealed class RollDiceBackgammon : NetworkHandler.BaseEventParams

@@ -1,7 +1,6 @@
-using Tokkado.Misc;
 using Tokkado.Network.Models;
 
-namespace Tokkado.Tests.Misc;
+namespace Tokkado.Tests.Network.Models;
 
 public sealed class UserProfileViewTests
 {

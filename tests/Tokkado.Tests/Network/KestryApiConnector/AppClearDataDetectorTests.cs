@@ -1,10 +1,10 @@
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Storage;
-using Tokkado.Misc;
+using Tokkado.Network.KestryApiConnector;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 
-namespace Tokkado.Tests.Misc;
+namespace Tokkado.Tests.Network.KestryApiConnector;
 
 public sealed class AppClearDataDetectorTests
 {

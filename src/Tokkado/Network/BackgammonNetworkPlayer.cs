@@ -1,4 +1,4 @@
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>A participant as the start event names it.</summary>
 public sealed class BackgammonNetworkPlayer

@@ -1,6 +1,4 @@
-using Tokkado.Network;
-
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>The turn passed to a side.</summary>
 public sealed class ChangeTurnBackgammon : NetworkHandler.BaseEventParams

@@ -1,6 +1,6 @@
-using Tokkado.Network.Models;
+using Tokkado.Misc;
 
-namespace Tokkado.Misc;
+namespace Tokkado.Network.Models;
 
 /// <summary>The local player's persisted profile as the app services read it.</summary>
 /// <remarks>Reads the profile anew on every access, so a profile replaced by a save is seen at once.</remarks>

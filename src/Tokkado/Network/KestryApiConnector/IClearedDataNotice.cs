@@ -1,4 +1,4 @@
-namespace Tokkado.Misc;
+namespace Tokkado.Network.KestryApiConnector;
 
 /// <summary>The backend facade's cleared-data notice to the server.</summary>
 public interface IClearedDataNotice

@@ -1,7 +1,6 @@
 using Tokkado.Backgammon.Logic;
-using Tokkado.Network;
 
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>The start of the match: its participants and first snapshot.</summary>
 public sealed class BackgammonStartGame : NetworkHandler.BaseEventParams

@@ -1,7 +1,6 @@
 using Tokkado.Backgammon.Logic;
-using Tokkado.Network;
 
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>A resynchronisation; on the wire the message's payload is the snapshot itself.</summary>
 public sealed class GameSyncBackgammon(SyncLogic syncLogic) : NetworkHandler.BaseEventParams

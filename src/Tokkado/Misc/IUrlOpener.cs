@@ -1,4 +1,4 @@
-namespace Tokkado.Network.KestryApiConnector.Nuvaro;
+namespace Tokkado.Misc;
 
 /// <summary>Opens an address in the system's browser.</summary>
 public interface IUrlOpener

@@ -1,6 +1,4 @@
-using Tokkado.Network;
-
-namespace Tokkado.Backgammon.Models;
+namespace Tokkado.Network;
 
 /// <summary>The end of the match.</summary>
 public sealed class GameResultBackgammon : NetworkHandler.BaseEventParams
