@@ -300,6 +300,14 @@ public sealed class SceneManager
             return false;
         }
 
+        Complete(op, scene);
+        return true;
+    }
+
+    /// <summary>Ends a built (and, in steps, started) load: it replaces the scenes it should, becomes active when
+    /// single, and tells its listeners.</summary>
+    private void Complete(SceneLoadOperation op, Scene scene)
+    {
         inSteps = null;
         if (op.Mode == LoadSceneMode.Single && op.InSteps)
         {
@@ -323,8 +331,6 @@ public sealed class SceneManager
             // The scene is loaded; a failing listener is logged and the frame goes on.
             Log.Exception(e, $"Loading scene '{op.SceneName}'");
         }
-
-        return true;
     }
 
     private void Fail(SceneLoadOperation op, Exception e)

@@ -107,6 +107,13 @@ public static partial class MainMenuScene
         layout.Stack.MainMenuPage = page;
         layout.Stack.MenuTopBar = bar;
 
+        Managers(manager, layout, page, mediator, league, premiumLeague, matchmaking);
+    }
+
+    /// <summary>The menu's manager with what it starts, last, so that its start finds everything built.</summary>
+    private static void Managers(GameObject manager, MenuStackLayout layout, MainMenuPage page, MenuMediator mediator,
+        League.NormalLeagueInitializer league, League.PremiumLeague.PremiumLeagueInitializer premiumLeague, GameplaySystem.Matchmaking.MatchmakingUI matchmaking)
+    {
         var main = manager.AddComponent<MainMenuManager>();
         main.menuTransitionHandler = layout.Transitions;
         main.menuStackManager = layout.Stack;
