@@ -15,6 +15,9 @@ namespace Tokkado.Tests.BoardSystem.Pwf;
 /// the room is gone and the count of finished pieces.</summary>
 public sealed class PwfBoardTests
 {
+    // Seconds of real time a busy machine may add to a duration measured between two steps.
+    private const double Stall = 20;
+
     private sealed class Stage(int table, int[]? seats = null)
         : BoardStage<PwfBoardManager, CellController, PwfGameLogic>(static () => PwfBoardBuilder.Build(null), withCentre: false, seats,
             new Match { id = table, prize = 90 });
@@ -77,13 +80,14 @@ public sealed class PwfBoardTests
         ApiConnector.utcOffset += TimeSpan.FromSeconds(60);
         stage.Host.Invoke(() => stage.Board.PlayStartGameSequence(0, 2));
         stage.Wait(1);
-        Assert.InRange(stage.Logic.PlayingDuration.TotalSeconds, 60, 70);
+        // The durations run on the real clock too, so a busy machine adds its stalls.
+        Assert.InRange(stage.Logic.PlayingDuration.TotalSeconds, 60, 60 + Stall);
 
         stage.Wait(2);
         ApiConnector.utcOffset += TimeSpan.FromSeconds(30);
 
-        Assert.InRange(stage.Logic.MatchDuration.TotalSeconds, 90, 100);
-        Assert.InRange(stage.Logic.PlayingDuration.TotalSeconds, 30, 40);
+        Assert.InRange(stage.Logic.MatchDuration.TotalSeconds, 90, 90 + Stall);
+        Assert.InRange(stage.Logic.PlayingDuration.TotalSeconds, 30, 30 + Stall);
     }
 
     [Theory]

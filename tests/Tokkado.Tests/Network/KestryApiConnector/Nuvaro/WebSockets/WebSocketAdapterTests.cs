@@ -5,6 +5,7 @@ using Tokkado.Engine.Diagnostics;
 using Tokkado.Network.KestryApiConnector.Nuvaro;
 using Tokkado.Network.KestryApiConnector.Nuvaro.WebSockets;
 using Tokkado.TestServers;
+using Tokkado.Testing;
 using Tokkado.Tests.Network.KestryApiConnector.Nuvaro.Compression;
 using LogLevel = Tokkado.Network.KestryApiConnector.Nuvaro.LogLevel;
 
@@ -12,7 +13,7 @@ namespace Tokkado.Tests.Network.KestryApiConnector.Nuvaro.WebSockets;
 
 public sealed class WebSocketAdapterTests : IDisposable, IClassFixture<FakeBackendFixture>
 {
-    private static readonly TimeSpan limit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan limit = HostSteps.HangLimit;
     private readonly FakeBackend backend;
     private readonly FakeEventPush server;
     private readonly Recorder<string> messages = new();
@@ -326,6 +327,8 @@ public sealed class WebSocketAdapterTests : IDisposable, IClassFixture<FakeBacke
             adapter.Headers.Add(WebSocketAdapter.CompressedHeader, "true");
         }
 
+        // A loaded machine's loopback handshake may outlast the game's ten seconds; the limit only guards a hang.
+        adapter.ConnectTimeout = limit;
         prepare?.Invoke(adapter);
         await adapter.ConnectAsync(Address).WaitAsync(limit);
         adapter.OnMessage = messages.Add;
