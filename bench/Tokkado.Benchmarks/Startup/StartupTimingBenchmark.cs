@@ -35,10 +35,10 @@ internal static partial class StartupTimingBenchmark
             var measured = new List<double[]>();
             for (var i = 0; i < warmup + runs; i++)
             {
-                var times = RunOnce(program, folder.FullName);
+                var (times, phases) = RunOnce(program, folder.FullName);
                 var counted = i >= warmup;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(counted ? "run" : "warm-up")} {i + 1 - (counted ? warmup : 0)}: first frame {times[0]:F0} ms, menu {times[1]:F0} ms, longest frame {times[2]:F0} ms"));
+                    $"{(counted ? "run" : "warm-up")} {i + 1 - (counted ? warmup : 0)}: first frame {times[0]:F0} ms, menu {times[1]:F0} ms, longest frame {times[2]:F0} ms ({phases})"));
                 if (counted)
                 {
                     measured.Add(times);
@@ -55,7 +55,7 @@ internal static partial class StartupTimingBenchmark
         }
     }
 
-    private static double[] RunOnce(string program, string folder)
+    private static (double[] Times, string Phases) RunOnce(string program, string folder)
     {
         var log = Path.Combine(folder, "data", "Player.log");
         // The last run's log holds figures too; the game would only move it aside once started.
@@ -104,8 +104,8 @@ internal static partial class StartupTimingBenchmark
         }
     }
 
-    /// <summary>The logged figures once the last of them is in the log; none before.</summary>
-    private static double[]? Timings(string log)
+    /// <summary>The logged figures and the longest frame's phases once the last of them is in the log; none before.</summary>
+    private static (double[] Times, string Phases)? Timings(string log)
     {
         string text;
         try
@@ -118,8 +118,11 @@ internal static partial class StartupTimingBenchmark
             return null;
         }
 
-        var found = TimingLine().Matches(text).ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-        return Figures.All(found.ContainsKey) ? [.. Figures.Select(f => found[f])] : null;
+        var lines = TimingLine().Matches(text);
+        var found = lines.ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        return Figures.All(found.ContainsKey)
+            ? ([.. Figures.Select(f => found[f])], lines.Single(m => m.Groups[1].Value == "longest frame").Groups[3].Value)
+            : null;
     }
 
     private static double Median(List<double[]> runs, int figure)
@@ -141,7 +144,7 @@ internal static partial class StartupTimingBenchmark
         return File.Exists(dll) ? dll : throw new FileNotFoundException($"Build the desktop program in {configuration} first.", dll);
     }
 
-    [GeneratedRegex(@"Start-up timing: (first frame|menu|longest frame) (\d+) ms")]
+    [GeneratedRegex(@"Start-up timing: (first frame|menu|longest frame) (\d+) ms[^(\n]*(?:\(([^)]*)\))?")]
     private static partial Regex TimingLine();
 
     [LibraryImport("libc", SetLastError = true)]

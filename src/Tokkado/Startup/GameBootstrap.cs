@@ -83,9 +83,16 @@ public static class GameBootstrap
         // The loading screen's first frames look up texts and shape them; the phrase packs and the default font are
         // read meanwhile on spare cores.
         Localize.ReadAhead();
-        Task.Run(() => _ = FontLibrary.Default.DefaultStack.Primary).Forget("Default font");
+        Task.Run(WarmDefaultFont).Forget("Default font");
         AfterFirstFrame(host, "Audio start-up", () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
         AfterFirstFrame(host, "Art painting", () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
+    }
+
+    // Rasterising one glyph also compiles the rasteriser, which the first screen's text would otherwise wait for.
+    private static void WarmDefaultFont()
+    {
+        var face = FontLibrary.Default.DefaultStack.Primary;
+        _ = face.Rasterize(face.GlyphIndex('T'), 54);
     }
 
     /// <summary>Queues the work on the host's frame work queue once the host's first frame has ended, so that the

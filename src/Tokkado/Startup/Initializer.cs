@@ -203,6 +203,10 @@ public sealed partial class Initializer : Component, IStartupControl
         if (!didInit)
         {
             SetStatus("Initializing");
+            // The loading screen covers this one until the end of the frame it starts in, and the next frame draws it
+            // for the first time (slowly, on a software renderer): the facade starts in the frame after that.
+            await Host.Frames.NextFrame(Routines);
+            await Host.Frames.NextFrame(Routines);
             ApiConnector.Initialize(OnFacadeResult);
             return;
         }
