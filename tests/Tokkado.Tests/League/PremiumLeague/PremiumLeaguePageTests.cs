@@ -176,7 +176,9 @@ public sealed class PremiumLeaguePageTests(FakeBackendFixture fixture) : IAsyncL
             Config.SetPref(PremiumLeagueInitializer.ClaimPanelCacheKey, new List<int> { w.Premium.Id });
             // On a canvas of its own: the main page hides under the league page.
             var canvas = Ui.FittedCanvas("Coins", new System.Numerics.Vector2(1080, 1920)).RectTransform;
-            CoinCollectorBuilder.Build(canvas, Ui.Object("Counter", canvas).Add<Label>());
+            var collector = CoinCollectorBuilder.Build(canvas, Ui.Object("Counter", canvas).Add<Label>());
+            // The world installs no shop, whose installer points coin changes at the scene's collector.
+            ModelServices.CoinCounter = () => collector;
         });
         var coins = w.On(() => UserProfile.instance.Coins);
         var loads = w.Requests("PREMIUM_LEAGUE_GET_DATA");
