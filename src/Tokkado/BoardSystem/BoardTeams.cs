@@ -18,9 +18,14 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
 {
     private readonly Dictionary<int, Dictionary<int, TPiece>> _pieces = [];
     private readonly Dictionary<int, List<int>> _teamPaths = [];
+    // Each team's end cells, read on every turn change; the paths and the board's cells are fixed until new paths come.
+    private readonly Dictionary<int, CellController[]> _endCells = [];
     private GameObject? _pieceParent;
 
     public IReadOnlyDictionary<int, Dictionary<int, TPiece>> Pieces => _pieces;
+
+    /// <summary>The same map, for the loops of every move and turn, which should allocate nothing; not to be changed.</summary>
+    public Dictionary<int, Dictionary<int, TPiece>> ByTeam => _pieces;
 
     public TPiece? Get(int teamIndex, int pieceId) =>
         _pieces.TryGetValue(teamIndex, out var team) && team.TryGetValue(pieceId, out var piece) ? piece : null;
@@ -31,6 +36,7 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
     public void SetPaths(BoardStartConfig config)
     {
         _teamPaths.Clear();
+        _endCells.Clear();
         foreach (var (team, data) in config.PlayerStartData)
         {
             _teamPaths[team] = data.Path ?? [];
@@ -136,9 +142,32 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
             return board.GetCell(endCellId) is { } only ? [only] : [];
         }
 
-        return [.. path.GetRange(from, to - from + 1).Select(board.GetCell).OfType<CellController>()];
+        var cells = new List<CellController>(to - from + 1);
+        for (var i = from; i <= to; i++)
+        {
+            if (board.GetCell(path[i]) is { } cell)
+            {
+                cells.Add(cell);
+            }
+        }
+
+        return cells;
     }
 
-    public List<CellController> EndCells(int teamIndex) =>
-        _teamPaths.TryGetValue(teamIndex, out var path) ? [.. path.Where(id => id > 99).Select(board.GetCell).OfType<CellController>()] : [];
+    public IReadOnlyList<CellController> EndCells(int teamIndex)
+    {
+        if (_endCells.TryGetValue(teamIndex, out var cells))
+        {
+            return cells;
+        }
+
+        if (!_teamPaths.TryGetValue(teamIndex, out var path))
+        {
+            return [];
+        }
+
+        cells = [.. path.Where(board.IsEndCell).Select(board.GetCell).OfType<CellController>()];
+        _endCells[teamIndex] = cells;
+        return cells;
+    }
 }

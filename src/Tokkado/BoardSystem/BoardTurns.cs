@@ -31,7 +31,7 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
         CurrentTurnTeamIndex = teamIndex;
         var active = ColorSetter.GetColor(ColorPallete.frameWhite);
         var inactive = ColorSetter.GetColor(ColorPallete.frameYellow) * new Color(0.9f, 0.9f, 0.9f, 0.9f);
-        foreach (var seat in board.Logic.Participants.Views.Keys)
+        foreach (var seat in board.Logic.Participants.Seats)
         {
             if (board.Panel(seat) is not { } panel)
             {
@@ -44,7 +44,7 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
             panel.SetSigilColor(onTurn ? active : inactive);
         }
 
-        foreach (var (team, pieces) in board.Pieces)
+        foreach (var (team, pieces) in board.Teams.ByTeam)
         {
             foreach (var piece in pieces.Values)
             {
@@ -68,11 +68,12 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
 
         CurrentShownSequenceTeamIndex = teamIndex;
         _changeTurnCellsSequence.Kill();
-        foreach (var seat in board.Logic.Participants.Views.Keys)
+        foreach (var seat in board.Logic.Participants.Seats)
         {
-            foreach (var cell in board.GetTeamIndexEndCells(seat))
+            var seatCells = board.GetTeamIndexEndCells(seat);
+            for (var i = 0; i < seatCells.Count; i++)
             {
-                cell.SetMaskState(seat == teamIndex);
+                seatCells[i].SetMaskState(seat == teamIndex);
             }
         }
 
@@ -85,8 +86,7 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
         var sequence = board.Host.Tweens.Sequence();
         for (var i = cells.Count - 1; i >= 0; i--)
         {
-            var cell = cells[i];
-            sequence.AppendCallback(() => cell.ShowCellHighlight(teamIndex));
+            sequence.AppendCallback(cells[i].HighlightCallback(teamIndex));
             sequence.AppendInterval(GenericBoardManager<TCell, TPiece, TGameLogic>.CHANGE_TURN_CELLS_SEQUENCE_INTERVAL);
         }
 

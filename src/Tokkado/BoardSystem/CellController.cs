@@ -16,6 +16,7 @@ namespace Tokkado.BoardSystem;
 /// start or safe square the board repaints.</remarks>
 public class CellController : Component
 {
+    private Action?[] highlightCallbacks = [];
     private readonly List<GamePlayPiece> _piecesInCell = [];
     private int maskTeamIndex = -1;
 
@@ -121,6 +122,23 @@ public class CellController : Component
 
     /// <summary>A glow in the team's colour fading out over 30 frames.</summary>
     public virtual void ShowCellHighlight(int teamIndex) => _cellHighlighter?.highlight(teamIndex, 30);
+
+    /// <summary>A callback that shows the team's glow, made once per cell and team: the sequences of every move and
+    /// turn change take one per cell.</summary>
+    public Action HighlightCallback(int teamIndex)
+    {
+        if (teamIndex < 0)
+        {
+            return () => ShowCellHighlight(teamIndex);
+        }
+
+        if (highlightCallbacks.Length <= teamIndex)
+        {
+            Array.Resize(ref highlightCallbacks, teamIndex + 1);
+        }
+
+        return highlightCallbacks[teamIndex] ??= () => ShowCellHighlight(teamIndex);
+    }
 
     /// <summary>Empties the piece list (the pieces keep their own cell) and clears the paint.</summary>
     public virtual void ResetCell()

@@ -280,7 +280,10 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         Teams.GetPathCells(startCellId, endCellId, teamIndex);
 
     /// <summary>The cells of the team's path past the ring, in path order.</summary>
-    public virtual List<CellController> GetTeamIndexEndCells(int teamIndex) => Teams.EndCells(teamIndex);
+    public IReadOnlyList<CellController> GetTeamIndexEndCells(int teamIndex) => Teams.EndCells(teamIndex);
+
+    /// <summary>Whether a cell of a team's path is one of its end cells: past the ring.</summary>
+    protected internal virtual bool IsEndCell(int cellId) => cellId > 99;
 
     public virtual void OnVoiceConnect()
     {
@@ -346,19 +349,26 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         GetPiece(config)?.SetTouchable(true);
     }
 
+    // Plain loops: these run on every move and turn of a match, which should allocate nothing.
     public override void SetAllPiecesTouchable(bool touchable)
     {
-        foreach (var piece in Pieces.Values.SelectMany(p => p.Values))
+        foreach (var pieces in Teams.ByTeam.Values)
         {
-            piece.SetTouchable(touchable);
+            foreach (var piece in pieces.Values)
+            {
+                piece.SetTouchable(touchable);
+            }
         }
     }
 
     public override void DisableAllTouchableCells()
     {
-        foreach (var piece in _cells.Values.SelectMany(c => c.PiecesInCell))
+        foreach (var cell in _cells.Values)
         {
-            piece.SetTouchable(false);
+            foreach (var piece in cell.PiecesInCell)
+            {
+                piece.SetTouchable(false);
+            }
         }
     }
 

@@ -227,9 +227,8 @@ public sealed class LudoBoardManager : GenericBoardManager<LudoCellController, G
         return pieces.Count == 0 ? piecesNeeded <= 0 : pieces.Count(p => p.CurrentCellId == LAST_CELL_ID) >= piecesNeeded;
     }
 
-    /// <summary>The team's end cells: its path's cells from 100 to 199, in path order.</summary>
-    public override List<CellController> GetTeamIndexEndCells(int teamIndex) =>
-        [.. base.GetTeamIndexEndCells(teamIndex).Where(c => c.CellId is >= 100 and <= 199)];
+    /// <summary>The team's end cells are its path's cells from 100 to 199.</summary>
+    protected internal override bool IsEndCell(int cellId) => cellId is >= 100 and <= 199;
 
     private void Refresh()
     {

@@ -23,6 +23,8 @@ public sealed class PieceAnimation
     /// <summary>The shape of each hop; the tween's default ease when unset.</summary>
     public AnimationCurve? jumpCurve { get; set; }
 
+    private Action? playMoveSound;
+
     /// <summary>Plays a sound effect by id; the game's audio unless a test listens.</summary>
     public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id);
 
@@ -55,12 +57,12 @@ public sealed class PieceAnimation
 
             if (previous is { } left)
             {
-                sequence.AppendCallback(() => left.ShowCellHighlight(team));
+                sequence.AppendCallback(left.HighlightCallback(team));
             }
 
             var hop = piece.Transform.TweenMove(cell.Transform.Position, config.JumpDurationPerCell);
             sequence.Append(jumpCurve is null ? hop : hop.SetEase(jumpCurve));
-            sequence.AppendCallback(() => PlaySound(MoveSound));
+            sequence.AppendCallback(playMoveSound ??= () => PlaySound(MoveSound));
             previous = cell;
         }
 

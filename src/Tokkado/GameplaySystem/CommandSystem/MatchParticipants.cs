@@ -13,6 +13,9 @@ public sealed class MatchParticipants
     /// <summary>Team index to view.</summary>
     public IReadOnlyDictionary<int, UserView> Views => _views;
 
+    /// <summary>The seated team indexes, for the board's loops on every turn, which should allocate nothing.</summary>
+    public Dictionary<int, UserView>.KeyCollection Seats => _views.Keys;
+
     /// <summary>The local player's team index, -1 while no participant is the local player.</summary>
     public int LocalPlayerId { get; set; } = -1;
 
