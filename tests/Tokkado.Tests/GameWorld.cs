@@ -13,15 +13,17 @@ namespace Tokkado.Tests;
 /// <remarks>The single instances are the test's own: each test case runs in a fresh game context.</remarks>
 internal sealed class GameWorld : IDisposable
 {
-    private readonly LogCapture log;
+    private readonly LogCapture? log;
 
     /// <param name="install">Installs the game on the host at once; a test that sets the host up first (a launch
     /// link, say) calls <see cref="Install"/> itself, and one of a part that needs only the reset world (the facade,
     /// say) makes what it needs itself.</param>
-    public GameWorld(EngineOptions? options = null, bool install = true)
+    /// <param name="captureLog">Keeps every log line for <see cref="LogText"/>; an allocation benchmark turns it off,
+    /// since the game's own log file keeps no lines in memory.</param>
+    public GameWorld(EngineOptions? options = null, bool install = true, bool captureLog = true)
     {
         GameBootstrap.ResetForTests();
-        log = Log.Capture();
+        log = captureLog ? Log.Capture() : null;
         Host = new HeadlessHost(options);
         if (install)
         {
@@ -32,9 +34,11 @@ internal sealed class GameWorld : IDisposable
     public HeadlessHost Host { get; }
 
     /// <summary>Everything logged so far in the test's flow, one line each.</summary>
-    public string LogText => log.Text;
+    public string LogText => Captured.Text;
 
-    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => log.Lines;
+    public IReadOnlyList<(LogLevel Level, string Message)> LogLines => Captured.Lines;
+
+    private LogCapture Captured => log ?? throw new InvalidOperationException("This world does not capture its log.");
 
     /// <summary>Installs the game on the host, on its main thread.</summary>
     public void Install() => Host.Invoke(() => GameBootstrap.Install(Host));
@@ -60,7 +64,7 @@ internal sealed class GameWorld : IDisposable
 
     public void Dispose()
     {
-        log.Dispose();
+        log?.Dispose();
         Host.Dispose();
         GameBootstrap.ResetForTests();
     }

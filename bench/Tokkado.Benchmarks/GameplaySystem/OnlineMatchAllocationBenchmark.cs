@@ -45,7 +45,8 @@ internal static class OnlineMatchAllocationBenchmark
         GameBootstrap.ResetForTests();
         await using var backend = await FakeBackend.StartAsync();
         await using var rooms = await FakeRoomServer.StartAsync();
-        await using var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData });
+        // Without the test world's log capture, which keeps every line in memory as the game's log file does not.
+        await using var world = StartupWorld.Online(backend, new Dictionary<string, string?> { ["GET_INIT_DATA"] = InitData }, captureLog: false);
         var matchmaker = new FakeMatchmaker(world.Api!);
         if (!world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000))
         {

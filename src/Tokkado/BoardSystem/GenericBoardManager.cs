@@ -386,13 +386,9 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
 
     public override void StartRollingDice() => (_diceManager?.StartDiceRoll() ?? Task.CompletedTask).Forget("Board die roll");
 
-    public override async Task RollDiceToNumber(RollDiceConfig config)
-    {
-        if (_diceManager is { } dice)
-        {
-            await dice.RollDiceToNumber((EnmDiceNumber)config.Target);
-        }
-    }
+    // Handed through rather than awaited: each roll would otherwise allocate this method's state machine too.
+    public override Task RollDiceToNumber(RollDiceConfig config) =>
+        _diceManager?.RollDiceToNumber((EnmDiceNumber)config.Target) ?? Task.CompletedTask;
 
     public override void ResetDiceIndex() => _diceManager?.ResetDiceIndex();
 

@@ -17,9 +17,9 @@ internal sealed class StartupWorld : IAsyncDisposable
     private readonly GameWorld world;
     private SdkHarness? sdk;
 
-    private StartupWorld(IContentSystem? content)
+    private StartupWorld(IContentSystem? content, bool captureLog = true)
     {
-        world = new GameWorld();
+        world = new GameWorld(captureLog: captureLog);
         Host.App.UrlOpener = OpenedLinks.Add;
         if (content is not null)
         {
@@ -48,11 +48,12 @@ internal sealed class StartupWorld : IAsyncDisposable
 
     public string Scene => Host.Scenes.ActiveScene.Name;
 
-    /// <summary>Starts online; <paramref name="answers"/> replace or remove (null) the default answers.</summary>
+    /// <summary>Starts online; <paramref name="answers"/> replace or remove (null) the default answers; without
+    /// <paramref name="captureLog"/> the world keeps no log lines (<see cref="LogText"/> throws).</summary>
     public static StartupWorld Online(FakeBackend backend, IReadOnlyDictionary<string, string?>? answers = null, IContentSystem? content = null,
-        Action<FakeBackend>? script = null)
+        Action<FakeBackend>? script = null, bool captureLog = true)
     {
-        var world = new StartupWorld(content);
+        var world = new StartupWorld(content, captureLog);
         // Real-time limits with room for a loaded machine; the start-up's own limits run on the fake clock.
         world.sdk = new SdkHarness(backend, s => s with
         {
