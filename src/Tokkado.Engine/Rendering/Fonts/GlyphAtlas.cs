@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 
 namespace Tokkado.Engine.Rendering.Fonts;
 
@@ -109,10 +110,9 @@ public sealed class GlyphAtlas
     private void NewPage()
     {
         var pixels = new byte[PageSize * PageSize * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-        }
+        // White with no coverage, as whole pixels: a vectorised fill, where a byte loop cost the first glyph's frame
+        // several milliseconds.
+        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan()).Fill(BitConverter.IsLittleEndian ? 0x00FFFFFFu : 0xFFFFFF00u);
 
         pages.Add(new Texture(PageSize, PageSize, pixels) { Name = "Glyphs " + pages.Count, HasMipmaps = false });
         x = Padding;
