@@ -69,9 +69,8 @@ public static class GameBootstrap
     }
 
     /// <summary>Starts the installed game: counts the launch and loads the first scene, whose loading screen is the
-    /// first frame; the texts and the default font are read ahead on the thread pool; the audio start-up and the
-    /// painting of the shared art (on the thread pool) are queued for the frames after it (the loading scene starts
-    /// the rest).</summary>
+    /// first frame; the texts, the default font and the shared art are read or painted ahead on the thread pool;
+    /// the audio start-up is queued for the frames after it (the loading scene starts the rest).</summary>
     public static void Start(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -81,11 +80,12 @@ public static class GameBootstrap
         Initializer.startupBegun = true;
         host.Scenes.LoadScene(StartupScenes.Loading);
         // The loading screen's first frames look up texts and shape them; the phrase packs and the default font are
-        // read meanwhile on spare cores.
+        // read meanwhile on spare cores. The art is painted from the start too: the init screen's first drawing
+        // waits for it, and queued behind the loading screen's steps it was still being painted then.
         Localize.ReadAhead();
         Task.Run(WarmDefaultFont).Forget("Default font");
+        Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting");
         AfterFirstFrame(host, "Audio start-up", () => GameAudioStartup.StartAsync(host).Forget("Audio start-up"));
-        AfterFirstFrame(host, "Art painting", () => Misc.Art.ArtLibrary.PaintAhead().Forget("Art painting"));
     }
 
     // Rasterising one glyph also compiles the rasteriser, which the first screen's text would otherwise wait for.
