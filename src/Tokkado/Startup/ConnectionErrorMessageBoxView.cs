@@ -12,8 +12,8 @@ using Tokkado.Network.KestryApiConnector.Nuvaro;
 
 namespace Tokkado.Startup;
 
-/// <summary>The modal box of the start-up screen shown when the initial data cannot be loaded: a fixed message in
-/// English or Persian and a retry button.</summary>
+/// <summary>The modal box of the start-up screen shown when the initial data cannot be loaded: a fixed message and
+/// retry button in English or Persian.</summary>
 /// <remarks>The text is fixed rather than localised because the localisation data may be what failed to load.</remarks>
 public sealed class ConnectionErrorMessageBoxView : Component
 {
@@ -21,11 +21,17 @@ public sealed class ConnectionErrorMessageBoxView : Component
 
     public const string descFa = "ارتباط با سرور برقرار نشد، از اتصال دستگاه خود به اینترنت مطمئن شده و مجددا امتحان کنید";
 
+    public const string tryAgainEn = "Try again";
+
+    public const string tryAgainFa = "تلاش دوباره";
+
     public Button? tryAgainButton { get; set; }
 
     public GameObject? bgGo { get; set; }
 
     public Label? description { get; set; }
+
+    public Label? tryAgainText { get; set; }
 
     /// <summary>The box and its dimmed background, hidden until <see cref="Init"/>.</summary>
     public static ConnectionErrorMessageBoxView Build(Transform parent)
@@ -33,13 +39,14 @@ public sealed class ConnectionErrorMessageBoxView : Component
         var (root, _, panel) = UiKit.ModalCard(parent, "ConnectionErrorBox", new Vector2(760, 340), new Color(0f, 0f, 0f, 0.55f));
         var text = UiKit.Label(panel, descEn, new Vector2(680, 180), 28, Palette.Text);
         text.RectTransform.AnchoredPosition = new Vector2(0, 50);
-        var button = UiKit.Button(panel, "Try again", new Vector2(260, 72), Palette.Accent, 30);
+        var button = UiKit.Button(panel, tryAgainEn, new Vector2(260, 72), Palette.Accent, 30);
         button.RectTransform.AnchoredPosition = new Vector2(0, -105);
 
         var view = panel.Add<ConnectionErrorMessageBoxView>();
         view.tryAgainButton = button;
         view.bgGo = root.GameObject;
         view.description = text;
+        view.tryAgainText = button.GameObject.GetComponentInChildren<Label>(includeInactive: true);
         view.Hide();
         return view;
     }
@@ -57,15 +64,15 @@ public sealed class ConnectionErrorMessageBoxView : Component
 
     public void Close() => Hide();
 
-    /// <summary>Persian only for a player of the home region playing in Persian; English everywhere else.</summary>
+    /// <summary>Persian only for a player of the home region playing in Persian; English everywhere else. The
+    /// button follows the message, so a Persian message never sits above an English button.</summary>
     public void SetHardCodeDescription()
     {
         // The saved region itself: the box may open before the backend client has started.
-        var home = string.Equals(DunmarrRegion.Current, "ir", StringComparison.OrdinalIgnoreCase);
-        if (description is not null)
-        {
-            description.Text = home && Localize.CurrentLanguage == Localize.Language.persian ? descFa : descEn;
-        }
+        var persian = string.Equals(DunmarrRegion.Current, "ir", StringComparison.OrdinalIgnoreCase)
+            && Localize.CurrentLanguage == Localize.Language.persian;
+        description?.Text = persian ? descFa : descEn;
+        tryAgainText?.Text = persian ? tryAgainFa : tryAgainEn;
     }
 
     protected override void Awake() => Hide();

@@ -17,10 +17,10 @@ public sealed class ConnectionErrorMessageBoxViewTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Theory]
-    [InlineData("ir", Localize.Language.persian, ConnectionErrorMessageBoxView.descFa)]
-    [InlineData("ir", Localize.Language.english, ConnectionErrorMessageBoxView.descEn)]
-    [InlineData("de", Localize.Language.persian, ConnectionErrorMessageBoxView.descEn)]
-    public void The_fixed_text_is_persian_only_in_the_home_region_in_persian_and_the_retry_runs_once(string region, Localize.Language language, string text)
+    [InlineData("ir", Localize.Language.persian, ConnectionErrorMessageBoxView.descFa, ConnectionErrorMessageBoxView.tryAgainFa)]
+    [InlineData("ir", Localize.Language.english, ConnectionErrorMessageBoxView.descEn, ConnectionErrorMessageBoxView.tryAgainEn)]
+    [InlineData("de", Localize.Language.persian, ConnectionErrorMessageBoxView.descEn, ConnectionErrorMessageBoxView.tryAgainEn)]
+    public void The_fixed_text_is_persian_only_in_the_home_region_in_persian_and_the_retry_runs_once(string region, Localize.Language language, string text, string button)
     {
         DunmarrRegion.Current = region;
         Localize.CurrentLanguage = language;
@@ -37,6 +37,7 @@ public sealed class ConnectionErrorMessageBoxViewTests : IDisposable
 
         Assert.True(box.GameObject.ActiveSelf && box.bgGo!.ActiveSelf);
         Assert.Equal(text, box.description!.Text);
+        Assert.Equal(button, box.tryAgainText!.Text);
         Assert.Equal(1, retries);
     }
 }
