@@ -1,9 +1,9 @@
+using System.Collections;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Routines;
 using Tokkado.Engine.Tweening;
 using Tokkado.GameplaySystem.GameLogicSystem;
 using Tokkado.Misc.Art;
-using Tokkado.Misc;
 
 namespace Tokkado.BoardSystem;
 
@@ -17,14 +17,21 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
 {
     private static readonly Color Grey = new(0.5f, 0.5f, 0.5f);
 
+    // One routine runs the timer bar for as long as it lives, so a turn's or a move's timer makes no new one.
     private Routine? _teamTimerRoutine;
+    private bool timerOn;
+    private int timerTeam;
+    private float timerLength;
+    private float timerRun;
+    private double timerStarted;
+    private DateTime timerEnd;
     private TweenHandle _changeTurnCellsSequence;
 
     public int CurrentTurnTeamIndex { get; private set; } = -1;
 
     public int CurrentShownSequenceTeamIndex { get; private set; } = -1;
 
-    public bool IsTeamTimerRunning => _teamTimerRoutine is { IsRunning: true };
+    public bool IsTeamTimerRunning => timerOn && _teamTimerRoutine is { IsRunning: true };
 
     public void ChangeTurn(int teamIndex)
     {
@@ -96,21 +103,50 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
     public void SetTimer(DateTime startTime, DateTime endTime, int teamIndex)
     {
         StopTeamTimer();
-        var length = (float)(endTime - startTime).TotalSeconds;
         var run = (endTime - board.ServerNow()).TotalSeconds;
         if (run <= 0)
         {
             return;
         }
 
-        _teamTimerRoutine = board.StartRoutine(Utils.DoOverTime((float)Math.Min(run, float.MaxValue), _ =>
-            board.SetTeamTimer(teamIndex, length > 0 ? (float)((endTime - board.ServerNow()).TotalSeconds / length) : 1f)));
+        (timerTeam, timerLength, timerEnd) = (teamIndex, (float)(endTime - startTime).TotalSeconds, endTime);
+        (timerRun, timerStarted, timerOn) = ((float)Math.Min(run, float.MaxValue), board.Host.Time.Time, true);
+        if (_teamTimerRoutine is { IsRunning: true })
+        {
+            TickTimer();
+        }
+        else
+        {
+            _teamTimerRoutine = board.StartRoutine(TimerLoop());
+        }
     }
 
-    public void StopTeamTimer()
+    public void StopTeamTimer() => timerOn = false;
+
+    private IEnumerator TimerLoop()
     {
-        board.StopRoutine(_teamTimerRoutine);
-        _teamTimerRoutine = null;
+        while (true)
+        {
+            TickTimer();
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    // The bar runs down by the server clock until the turn's end, then stands.
+    private void TickTimer()
+    {
+        if (!timerOn)
+        {
+            return;
+        }
+
+        if (board.Host.Time.Time - timerStarted >= timerRun)
+        {
+            timerOn = false;
+            return;
+        }
+
+        board.SetTeamTimer(timerTeam, timerLength > 0 ? (float)((timerEnd - board.ServerNow()).TotalSeconds / timerLength) : 1f);
     }
 
     /// <summary>Stops the timer when the team leaving the board holds the turn.</summary>

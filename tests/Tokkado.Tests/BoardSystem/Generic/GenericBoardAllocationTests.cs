@@ -37,4 +37,23 @@ public sealed class GenericBoardAllocationTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(!moving || stage.Board.GetPiece(0, 0)!.CurrentCellController is null, "the piece was not moving while measured");
     }
+
+    [Fact]
+    public void A_new_turns_timer_allocates_nothing_once_a_timer_has_run()
+    {
+        stage.Init();
+        stage.Start(GenericBoardStage.Piece(0, 0, 2));
+        stage.Host.Invoke(() => stage.Board.SetTimer(stage.Now, stage.Now.AddSeconds(10), stage.Seats[0]));
+        stage.Host.StepFrames(60);
+
+        var bytes = stage.Host.Invoke(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Board.SetTimer(stage.Now, stage.Now.AddSeconds(10), stage.Seats[1]);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, bytes);
+        Assert.True(stage.Board.IsTeamTimerRunning);
+    }
 }
