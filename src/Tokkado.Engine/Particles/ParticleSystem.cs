@@ -151,9 +151,9 @@ public sealed partial class ParticleSystem : Component, IUpdatable
         return withChildren && Any(static s => s.IsAlive(false));
     }
 
-    public void Play(bool withChildren = true) => Each(withChildren, static s => s.PlaySelf());
+    public void Play(bool withChildren = true) => Each(withChildren, 0, static (s, _) => s.PlaySelf());
 
-    public void Pause(bool withChildren = true) => Each(withChildren, static s =>
+    public void Pause(bool withChildren = true) => Each(withChildren, 0, static (s, _) =>
     {
         if (s.state == RunState.Playing)
         {
@@ -161,7 +161,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
         }
     });
 
-    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting) => Each(withChildren, s =>
+    public void Stop(bool withChildren = true, ParticleStopBehavior behavior = ParticleStopBehavior.StopEmitting) => Each(withChildren, behavior, static (s, behavior) =>
     {
         s.state = RunState.Stopped;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear)
@@ -170,7 +170,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
         }
     });
 
-    public void Clear(bool withChildren = true) => Each(withChildren, static s => s.ParticleCount = 0);
+    public void Clear(bool withChildren = true) => Each(withChildren, 0, static (s, _) => s.ParticleCount = 0);
 
     /// <summary>Sets how long a particle has left to live; 0 removes it (it is no longer drawn).</summary>
     public void SetRemainingLifetime(int index, float seconds)
@@ -329,25 +329,52 @@ public sealed partial class ParticleSystem : Component, IUpdatable
         }
     }
 
-    private void Each(bool withChildren, Action<ParticleSystem> action)
+    // The hierarchy is walked in place, inactive objects included: the game plays and stops its effects on every
+    // turn of a match, which should allocate nothing. The calls change no hierarchy.
+    private void Each<TState>(bool withChildren, TState state, Action<ParticleSystem, TState> action)
     {
         if (!withChildren)
         {
-            action(this);
+            action(this, state);
             return;
         }
 
-        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        EachIn(Transform, state, action);
+    }
+
+    private static void EachIn<TState>(Transform transform, TState state, Action<ParticleSystem, TState> action)
+    {
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            action(system);
+            if (components[i] is ParticleSystem { IsDestroyed: false } system)
+            {
+                action(system, state);
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            EachIn(transform.GetChild(i), state, action);
         }
     }
 
-    private bool Any(Func<ParticleSystem, bool> test)
+    private bool Any(Func<ParticleSystem, bool> test) => AnyIn(Transform, test);
+
+    private bool AnyIn(Transform transform, Func<ParticleSystem, bool> test)
     {
-        foreach (var system in GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        var components = transform.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (system != this && test(system))
+            if (components[i] is ParticleSystem { IsDestroyed: false } system && system != this && test(system))
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            if (AnyIn(transform.GetChild(i), test))
             {
                 return true;
             }

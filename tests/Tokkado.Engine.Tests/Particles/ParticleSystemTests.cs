@@ -124,6 +124,26 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Playing_pausing_and_stopping_with_children_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var parent = Make();
+        Make(Make(parent.Transform).Transform);
+        host.StepFrames(2, Frame);
+        parent.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
+        parent.Play();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        parent.Pause();
+        parent.Play();
+        parent.Stop(withChildren: true, ParticleStopBehavior.StopEmittingAndClear);
+        _ = parent.IsAlive();
+        parent.Play();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_pause_freezes_particles_and_emission()
     {
         using var host = new HeadlessHost();
