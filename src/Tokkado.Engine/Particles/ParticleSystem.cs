@@ -339,34 +339,22 @@ public sealed partial class ParticleSystem : Component, IUpdatable
             return;
         }
 
-        EachIn(Transform, state, action);
+        FirstIn(Transform, (action, state), static (s, call) =>
+        {
+            call.action(s, call.state);
+            return false;
+        });
     }
 
-    private static void EachIn<TState>(Transform transform, TState state, Action<ParticleSystem, TState> action)
+    private bool Any(Func<ParticleSystem, bool> test) => FirstIn(Transform, (self: this, test), static (s, call) => s != call.self && call.test(s));
+
+    /// <summary>Visits the systems of the hierarchy in order until a visit returns true; whether one did.</summary>
+    private static bool FirstIn<TState>(Transform transform, TState state, Func<ParticleSystem, TState, bool> visit)
     {
         var components = transform.GameObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is ParticleSystem { IsDestroyed: false } system)
-            {
-                action(system, state);
-            }
-        }
-
-        for (var i = 0; i < transform.ChildCount; i++)
-        {
-            EachIn(transform.GetChild(i), state, action);
-        }
-    }
-
-    private bool Any(Func<ParticleSystem, bool> test) => AnyIn(Transform, test);
-
-    private bool AnyIn(Transform transform, Func<ParticleSystem, bool> test)
-    {
-        var components = transform.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is ParticleSystem { IsDestroyed: false } system && system != this && test(system))
+            if (components[i] is ParticleSystem { IsDestroyed: false } system && visit(system, state))
             {
                 return true;
             }
@@ -374,7 +362,7 @@ public sealed partial class ParticleSystem : Component, IUpdatable
 
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            if (AnyIn(transform.GetChild(i), test))
+            if (FirstIn(transform.GetChild(i), state, visit))
             {
                 return true;
             }

@@ -22,10 +22,9 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
     private readonly Dictionary<int, CellController[]> _endCells = [];
     private GameObject? _pieceParent;
 
-    public IReadOnlyDictionary<int, Dictionary<int, TPiece>> Pieces => _pieces;
-
-    /// <summary>The same map, for the loops of every move and turn, which should allocate nothing; not to be changed.</summary>
-    public Dictionary<int, Dictionary<int, TPiece>> ByTeam => _pieces;
+    /// <summary>The tokens by team; the concrete map, so the loops of every move and turn allocate nothing. Not to be
+    /// changed from outside.</summary>
+    public Dictionary<int, Dictionary<int, TPiece>> Pieces => _pieces;
 
     public TPiece? Get(int teamIndex, int pieceId) =>
         _pieces.TryGetValue(teamIndex, out var team) && team.TryGetValue(pieceId, out var piece) ? piece : null;

@@ -51,7 +51,7 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
             panel.SetSigilColor(onTurn ? active : inactive);
         }
 
-        foreach (var (team, pieces) in board.Teams.ByTeam)
+        foreach (var (team, pieces) in board.Teams.Pieces)
         {
             foreach (var piece in pieces.Values)
             {

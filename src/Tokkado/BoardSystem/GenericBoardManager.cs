@@ -352,7 +352,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     // Plain loops: these run on every move and turn of a match, which should allocate nothing.
     public override void SetAllPiecesTouchable(bool touchable)
     {
-        foreach (var pieces in Teams.ByTeam.Values)
+        foreach (var pieces in Teams.Pieces.Values)
         {
             foreach (var piece in pieces.Values)
             {
