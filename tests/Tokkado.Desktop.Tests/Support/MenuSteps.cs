@@ -27,9 +27,14 @@ internal static class MenuSteps
         return new Dictionary<string, string> { ["TOKKADO_NUVARO_CONFIG"] = config };
     }
 
-    /// <summary>Waits for the offline-play panel's gold title; the step's shot.</summary>
+    /// <summary>Waits for the offline-play panel's gold title with the menu's stack at rest; the step's shot.</summary>
+    /// <remarks>The panel slides in: a widget's place read while it moves is not where a click lands.</remarks>
     public static ImageResult WaitForPanel(WindowDriver game, string step) =>
-        game.WaitForShot(step, s => game.Find("offline.title") is { } title && Shots.Count(s, title, Shots.IsYellow) > 200, "the offline-play panel", 60);
+        game.WaitForShot(
+            step,
+            s => game.Find("offline.title") is { } title && Shots.Count(s, title, Shots.IsYellow) > 200 && game.State("menu.stack") is "still",
+            "the offline-play panel at rest",
+            60);
 
     /// <summary>An offline-only menu opens on its offline-play panel (gold title at the top): the back button in the
     /// burger's place closes it; then waits until the menu's gold title, green offline button and the burger button
