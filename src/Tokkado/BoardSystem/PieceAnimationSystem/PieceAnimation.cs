@@ -28,13 +28,14 @@ public sealed class PieceAnimation
     /// <summary>Plays a sound effect by id; the game's audio unless a test listens.</summary>
     public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id);
 
-    public async Task PlayAnimation(BoardManager board, MovePieceConfig config)
+    /// <remarks>Not an async method: the sequence's completion is the animation's, so the hops need no state machine.</remarks>
+    public Task PlayAnimation(BoardManager board, MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(config);
         if (board.GetPiece(config.TeamIndex, config.PieceId) is not { } piece)
         {
-            return;
+            return Task.CompletedTask;
         }
 
         piece.Host.Tweens.Complete(piece.Transform);
@@ -87,11 +88,10 @@ public sealed class PieceAnimation
 
         if (config.WithAnimation)
         {
-            await sequence.WaitForCompletionAsync();
+            return sequence.WaitForCompletionAsync();
         }
-        else
-        {
-            sequence.Complete();
-        }
+
+        sequence.Complete();
+        return Task.CompletedTask;
     }
 }
