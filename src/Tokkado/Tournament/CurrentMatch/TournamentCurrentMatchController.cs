@@ -218,7 +218,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
         CheckBannerTitle();
         if (group.HasWinner)
         {
-            bannerTitle?.Text = TextLookup.Current.Get(group.IsWinner(Me) ? FinalWinnerKey : FinalLoserKey);
+            // Only the final's win is the tournament's: a won earlier stage leads on to the next match.
+            bannerTitle?.Text = !group.IsWinner(Me) ? TextLookup.Current.Get(FinalLoserKey)
+                : group.GroupLayerID == 0 ? TextLookup.Current.Get(FinalWinnerKey) : string.Empty;
         }
 
         Sections.Clear(SectionFade, Sections.OpenByState);

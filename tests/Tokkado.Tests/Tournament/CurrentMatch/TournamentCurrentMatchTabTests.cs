@@ -189,6 +189,8 @@ public sealed class TournamentCurrentMatchTabTests : IDisposable
         Assert.Equal(("me", 2), (card.UserId, card._pieceStyler!.CurrentStyle!.TeamIndex));
         Assert.True(Vector3Near(seat, card.Transform.Position), $"{card.Transform.Position} is not at {seat}");
         Assert.Equal((0, 0), (tab._upperSection.GetElements()[2].currentGroup!.GroupLayerID, tab.currentMatch!.GroupLayerID - 1));
+        // The semi-final is won, the tournament not yet.
+        Assert.Equal(string.Empty, tab.bannerTitle!.Text);
     }
 
     [Fact]
