@@ -1,3 +1,4 @@
+using System.Threading.Tasks.Sources;
 using Tokkado.Engine.Core;
 
 namespace Tokkado.Engine.Async;
@@ -5,13 +6,19 @@ namespace Tokkado.Engine.Async;
 /// <summary>Awaitable waits counted by the frame loop: next frame, end of frame, delays and conditions.</summary>
 /// <remarks>Waits complete on the main thread during the frame (after updates, or at the end of the frame);
 /// awaits that captured the frame's synchronization context continue inline there. Creating a wait is
-/// thread-safe; cancellation may come from any thread.</remarks>
+/// thread-safe; cancellation may come from any thread. A wait is a value task to await once (or to turn into a
+/// task with <see cref="ValueTask.AsTask"/>): its waiter serves the next wait once the result was read, so an
+/// awaiting step allocates nothing per wait.</remarks>
 public sealed class FrameTasks
 {
+    // Waits outstanding at once in a busy frame; more are made and dropped.
+    private const int MaxSpare = 256;
+
     private readonly GameTime time;
     private readonly object gate = new();
     private readonly List<Waiter> waiters = [];
     private readonly List<Waiter> ready = [];
+    private readonly Stack<Waiter> spare = new();
 
     internal FrameTasks(GameTime time)
     {
@@ -19,60 +26,75 @@ public sealed class FrameTasks
     }
 
     /// <summary>Completes during the next frame.</summary>
-    public Task NextFrame(CancellationToken cancellationToken = default) =>
-        Add(new Waiter(WaitKind.NextFrame, time.FrameCount, 0, null), cancellationToken);
+    public ValueTask NextFrame(CancellationToken cancellationToken = default) =>
+        Add(WaitKind.NextFrame, time.FrameCount, 0, null, cancellationToken);
 
     /// <summary>Completes at the end of the current frame (or of the next one when called between frames).</summary>
-    public Task EndOfFrame(CancellationToken cancellationToken = default) =>
-        Add(new Waiter(WaitKind.EndOfFrame, IsInsideFrame ? time.FrameCount : time.FrameCount + 1, 0, null), cancellationToken);
+    public ValueTask EndOfFrame(CancellationToken cancellationToken = default) =>
+        Add(WaitKind.EndOfFrame, IsInsideFrame ? time.FrameCount : time.FrameCount + 1, 0, null, cancellationToken);
 
     /// <summary>Completes once the given seconds have passed in scaled (default) or unscaled time.</summary>
-    public Task Delay(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default)
+    public ValueTask Delay(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default)
     {
         var kind = ignoreTimeScale ? WaitKind.UnscaledDelay : WaitKind.ScaledDelay;
         var start = ignoreTimeScale ? time.UnscaledTime : time.Time;
-        return Add(new Waiter(kind, time.FrameCount, start + seconds, null), cancellationToken);
+        return Add(kind, time.FrameCount, start + seconds, null, cancellationToken);
     }
 
     /// <summary>Completes in the first frame in which the condition holds (tested once per frame).</summary>
-    public Task WaitUntil(Func<bool> condition, CancellationToken cancellationToken = default)
+    public ValueTask WaitUntil(Func<bool> condition, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(condition);
-        return Add(new Waiter(WaitKind.Condition, time.FrameCount, 0, condition), cancellationToken);
+        return Add(WaitKind.Condition, time.FrameCount, 0, condition, cancellationToken);
     }
 
     /// <summary>Completes in the first frame in which the condition no longer holds.</summary>
-    public Task WaitWhile(Func<bool> condition, CancellationToken cancellationToken = default) =>
+    public ValueTask WaitWhile(Func<bool> condition, CancellationToken cancellationToken = default) =>
         WaitUntil(() => !condition(), cancellationToken);
 
     internal void StepFrame() => Step(endOfFrame: false);
 
     internal void StepEndOfFrame() => Step(endOfFrame: true);
 
-    private Task Add(Waiter waiter, CancellationToken token)
+    private ValueTask Add(WaitKind kind, long frame, double deadline, Func<bool>? condition, CancellationToken token)
     {
         if (token.IsCancellationRequested)
         {
-            return Task.FromCanceled(token);
+            return ValueTask.FromCanceled(token);
         }
 
-        if (token.CanBeCanceled)
-        {
-            // The waiter carries its token, so the registration's state is the waiter itself (no boxed pair).
-            waiter.Token = token;
-            waiter.Registration = token.Register(static state =>
-            {
-                var w = (Waiter)state!;
-                w.TrySetCanceled(w.Token);
-            }, waiter);
-        }
-
+        Waiter waiter;
         lock (gate)
         {
-            waiters.Add(waiter);
+            waiter = spare.Count > 0 ? spare.Pop() : new Waiter(this);
         }
 
-        return waiter.Task;
+        var wait = waiter.Start(kind, frame, deadline, condition, token);
+        lock (gate)
+        {
+            // A token cancelled while it was registered has ended the wait already.
+            if (!waiter.IsDone)
+            {
+                waiters.Add(waiter);
+                waiter.Listed = true;
+            }
+        }
+
+        return wait;
+    }
+
+    /// <summary>Takes back a waiter whose result was read; its next wait is told apart by its version. A cancelled
+    /// one still in the list (until the next step drops it) is left to the collector instead.</summary>
+    private void Release(Waiter waiter)
+    {
+        lock (gate)
+        {
+            if (!waiter.Listed && spare.Count < MaxSpare)
+            {
+                waiter.Reset();
+                spare.Push(waiter);
+            }
+        }
     }
 
     private void Step(bool endOfFrame)
@@ -87,10 +109,11 @@ public sealed class FrameTasks
             for (var i = waiters.Count - 1; i >= 0; i--)
             {
                 var w = waiters[i];
-                if (w.Task.IsCompleted || IsDue(w, endOfFrame))
+                if (w.IsDone || IsDue(w, endOfFrame))
                 {
                     waiters.RemoveAt(i);
-                    if (!w.Task.IsCompleted)
+                    w.Listed = false;
+                    if (!w.IsDone)
                     {
                         ready.Add(w);
                     }
@@ -101,11 +124,9 @@ public sealed class FrameTasks
         // Complete outside the lock and oldest first: continuations run inline and may add waits.
         for (var i = ready.Count - 1; i >= 0; i--)
         {
-            var w = ready[i];
-            w.Registration.Dispose();
             try
             {
-                w.TrySetResult();
+                ready[i].Finish(canceled: false);
             }
             catch (Exception e)
             {
@@ -137,19 +158,200 @@ public sealed class FrameTasks
         Condition,
     }
 
-    /// <summary>A wait and its task's source in one object.</summary>
-    private sealed class Waiter(WaitKind kind, long frame, double deadline, Func<bool>? condition) : TaskCompletionSource
+    /// <summary>One wait at a time, reused: the source of the value task a wait returns.</summary>
+    /// <remarks>As a task's await: a continuation that captured the frame loop's synchronization context runs inline
+    /// when the wait ends there and is posted to that context from elsewhere; an await made where there was no context
+    /// (a thread-pool thread) continues on the thread pool when the wait ends on the frame loop. One that asked for no
+    /// context (a task made of the wait) runs inline. The first of completion and cancellation wins; the other does
+    /// nothing.</remarks>
+    private sealed class Waiter(FrameTasks owner) : IValueTaskSource, IThreadPoolWorkItem
     {
-        public WaitKind Kind { get; } = kind;
+        private static readonly Action<object?> CancelWait = static state => ((Waiter)state!).Finish(canceled: true);
+        private static readonly SendOrPostCallback RunPosted = static state => ((Waiter)state!).RunContinuation();
+        private static readonly ContextCallback RunTaken = static state => ((Waiter)state!).InvokeTaken();
 
-        public long Frame { get; } = frame;
+        private const int Pending = 0;
+        private const int Succeeded = 1;
+        private const int Cancelled = 2;
 
-        public double Deadline { get; } = deadline;
+        private readonly Lock sync = new();
+        private short version;
+        private int finished;
+        private Action<object?>? continuation;
+        private object? continuationState;
+        private bool scheduled;
+        private SynchronizationContext? context;
+        private ExecutionContext? flow;
+        private Action<object?>? taken;
+        private object? takenState;
+        private CancellationTokenRegistration registration;
 
-        public Func<bool>? Condition { get; } = condition;
+        public WaitKind Kind { get; private set; }
 
-        public CancellationToken Token { get; set; }
+        public long Frame { get; private set; }
 
-        public CancellationTokenRegistration Registration { get; set; }
+        public double Deadline { get; private set; }
+
+        public Func<bool>? Condition { get; private set; }
+
+        /// <summary>Completed or cancelled: no longer due.</summary>
+        public bool IsDone => Volatile.Read(ref finished) != Pending;
+
+        private bool IsCancelled => Volatile.Read(ref finished) == Cancelled;
+
+        /// <summary>In the owner's list of waits (guarded by its lock).</summary>
+        public bool Listed { get; set; }
+
+        private CancellationToken Token { get; set; }
+
+        public ValueTask Start(WaitKind kind, long frame, double deadline, Func<bool>? condition, CancellationToken token)
+        {
+            (Kind, Frame, Deadline, Condition, Token) = (kind, frame, deadline, condition, token);
+            var wait = new ValueTask(this, version);
+            if (token.CanBeCanceled)
+            {
+                registration = token.UnsafeRegister(CancelWait, this);
+            }
+
+            return wait;
+        }
+
+        /// <summary>Ends the wait, unless it has ended already, and runs or schedules its continuation.</summary>
+        public void Finish(bool canceled)
+        {
+            if (Interlocked.CompareExchange(ref finished, canceled ? Cancelled : Succeeded, Pending) != Pending)
+            {
+                return;
+            }
+
+            if (!canceled)
+            {
+                registration.Dispose();
+            }
+
+            bool registered;
+            lock (sync)
+            {
+                // A continuation registered from now on sees the wait ended and runs at once.
+                registered = continuation is not null;
+            }
+
+            if (!registered)
+            {
+                return;
+            }
+
+            var current = SynchronizationContext.Current;
+            if (context is { } captured && captured != current)
+            {
+                captured.Post(RunPosted, this);
+            }
+            else if (scheduled && context is null && current is not null && current.GetType() != typeof(SynchronizationContext))
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
+            else
+            {
+                RunContinuation();
+            }
+        }
+
+        public ValueTaskSourceStatus GetStatus(short token)
+        {
+            Check(token);
+            return Volatile.Read(ref finished) switch
+            {
+                Pending => ValueTaskSourceStatus.Pending,
+                Cancelled => ValueTaskSourceStatus.Canceled,
+                _ => ValueTaskSourceStatus.Succeeded,
+            };
+        }
+
+        public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
+        {
+            Check(token);
+            scheduled = (flags & ValueTaskSourceOnCompletedFlags.UseSchedulingContext) != 0;
+            context = scheduled ? SynchronizationContext.Current : null;
+            flow = (flags & ValueTaskSourceOnCompletedFlags.FlowExecutionContext) != 0 ? ExecutionContext.Capture() : null;
+            bool done;
+            lock (sync)
+            {
+                (this.continuation, continuationState) = (continuation, state);
+                done = IsDone;
+            }
+
+            if (done)
+            {
+                RunContinuation();
+            }
+        }
+
+        public void GetResult(short token)
+        {
+            Check(token);
+            if (!IsDone)
+            {
+                throw new InvalidOperationException("A frame wait was read before it ended.");
+            }
+
+            var (wasCanceled, by) = (IsCancelled, Token);
+            owner.Release(this);
+            if (wasCanceled)
+            {
+                throw new TaskCanceledException(null, null, by);
+            }
+        }
+
+        void IThreadPoolWorkItem.Execute() => RunContinuation();
+
+        /// <summary>Runs the continuation once: whoever takes it first from the lock runs it.</summary>
+        private void RunContinuation()
+        {
+            ExecutionContext? inFlow;
+            lock (sync)
+            {
+                if (continuation is null)
+                {
+                    return;
+                }
+
+                (taken, takenState, inFlow) = (continuation, continuationState, flow);
+                (continuation, continuationState, flow) = (null, null, null);
+            }
+
+            if (inFlow is null)
+            {
+                InvokeTaken();
+            }
+            else
+            {
+                ExecutionContext.Run(inFlow, RunTaken, this);
+            }
+        }
+
+        private void InvokeTaken()
+        {
+            var (next, state) = (taken!, takenState);
+            (taken, takenState) = (null, null);
+            next(state);
+        }
+
+        /// <summary>Makes the waiter ready for its next wait; under the owner's lock.</summary>
+        public void Reset()
+        {
+            registration.Dispose();
+            registration = default;
+            version++;
+            (Condition, Token, context, scheduled) = (null, default, null, false);
+            Volatile.Write(ref finished, Pending);
+        }
+
+        private void Check(short token)
+        {
+            if (token != version)
+            {
+                throw new InvalidOperationException("A frame wait was used after its result was read.");
+            }
+        }
     }
 }

@@ -229,7 +229,7 @@ public abstract class LeagueFlowInitializer<TLeague, TData> : BaseLeagueInitiali
 
     /// <summary>Runs the work after the retry delay of real time (the game's time scale does not slow it).</summary>
     protected void AfterRetryDelay(Action work) =>
-        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
+        Host.Frames.Delay(RetryDelaySec, ignoreTimeScale: true, DestroyCancellationToken).AsTask().ContinueWith(t =>
         {
             if (!t.IsCanceled)
             {
@@ -281,7 +281,7 @@ public abstract class LeagueFlowInitializer<TLeague, TData> : BaseLeagueInitiali
         send((e, groupId) => Finish(e?.Message, groupId));
         if (!done)
         {
-            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token)
+            Host.Frames.Delay((float)JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token).AsTask()
                 .ContinueWith(t =>
                 {
                     if (!t.IsCanceled)

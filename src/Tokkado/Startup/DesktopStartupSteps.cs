@@ -209,7 +209,7 @@ public sealed class DesktopStartupSteps : IStartupSteps
     private static async Task<T> Within<T>(Task<T> work, FrameTasks frames, CancellationToken cancellationToken)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        var expired = frames.Delay(PushTokenWaitMilliseconds / 1000f, ignoreTimeScale: true, limit.Token);
+        var expired = frames.Delay(PushTokenWaitMilliseconds / 1000f, ignoreTimeScale: true, limit.Token).AsTask();
         if (await Task.WhenAny(work, expired) != work)
         {
             cancellationToken.ThrowIfCancellationRequested();

@@ -101,7 +101,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(work);
-        host.Frames.EndOfFrame().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
+        host.Frames.EndOfFrame().AsTask().ContinueWith(_ => host.Dispatcher.Post(() => host.FrameWork.Enqueue(name, work)), TaskScheduler.Default);
     }
 
     /// <summary>Forgets every single instance and seam of the game and its packages (tests start from a clean

@@ -12,7 +12,7 @@ internal static class StartupTiming
     public static void Install(EngineHost host)
     {
         var processStart = Process.GetCurrentProcess().StartTime;
-        host.Frames.EndOfFrame().ContinueWith(_ => Report("first frame", processStart), TaskScheduler.Default);
+        host.Frames.EndOfFrame().AsTask().ContinueWith(_ => Report("first frame", processStart), TaskScheduler.Default);
         var frames = new FrameWatch(host);
         void OnLoaded(Scene scene, LoadSceneMode mode)
         {

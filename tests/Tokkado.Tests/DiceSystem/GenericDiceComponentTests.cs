@@ -116,7 +116,7 @@ public sealed class GenericDiceComponentTests
         public override Task RunReaction(DiceEventData eventData, object? data)
         {
             Ran.Add(((NamedReaction)eventData).Name);
-            return Seconds > 0 ? DiceController.Host.Frames.Delay(Seconds) : Task.CompletedTask;
+            return Seconds > 0 ? DiceController.Host.Frames.Delay(Seconds).AsTask() : Task.CompletedTask;
         }
     }
 }

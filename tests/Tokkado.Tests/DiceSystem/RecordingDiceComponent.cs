@@ -24,7 +24,7 @@ internal sealed class RecordingDiceComponent : DiceComponent
         Phases.Add(phase);
         Data.Add(data);
         return phase == Hold
-            ? DiceController.Host.Frames.WaitUntil(() => false, DiceController.PresentationToken)
+            ? DiceController.Host.Frames.WaitUntil(() => false, DiceController.PresentationToken).AsTask()
             : Task.CompletedTask;
     }
 

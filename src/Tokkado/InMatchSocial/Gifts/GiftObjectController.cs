@@ -90,7 +90,7 @@ public sealed class GiftObjectController : Component
             animations.SetAnimation(0, data.AnimationKey, data.Loop).TimeScale = data.SimulationSpeed;
         }
 
-        return data.Loop ? Task.CompletedTask : Host.Frames.Delay(duration, cancellationToken: life.Token);
+        return data.Loop ? Task.CompletedTask : Host.Frames.Delay(duration, cancellationToken: life.Token).AsTask();
     }
 
     /// <summary>Shows the companion objects of the state and hides the others; an object listed under two states

@@ -423,7 +423,7 @@ public sealed class DynamicLeaderboardPresenter : Component
         send(Finish);
         if (!done)
         {
-            Host.Frames.Delay((float)RequestTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token).ContinueWith(t =>
+            Host.Frames.Delay((float)RequestTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token).AsTask().ContinueWith(t =>
             {
                 if (!t.IsCanceled)
                 {
@@ -434,7 +434,7 @@ public sealed class DynamicLeaderboardPresenter : Component
     }
 
     internal void AfterRetryDelay(Action work) =>
-        Host.Frames.Delay(RetryDelaySeconds, ignoreTimeScale: true, DestroyCancellationToken).ContinueWith(t =>
+        Host.Frames.Delay(RetryDelaySeconds, ignoreTimeScale: true, DestroyCancellationToken).AsTask().ContinueWith(t =>
         {
             if (!t.IsCanceled)
             {

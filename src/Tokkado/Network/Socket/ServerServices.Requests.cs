@@ -14,7 +14,7 @@ public sealed partial class ServerServices
         }
 
         Request(MethodType.UTC, MethodTypes.EmptyBody(MethodType.UTC), callback, onErorr, hasTimeOut, miliSecond);
-        await (frames()?.Delay(3f, ignoreTimeScale: true) ?? Task.Delay(3000));
+        await (frames()?.Delay(3f, ignoreTimeScale: true).AsTask() ?? Task.Delay(3000));
     }
 
     public void GetInitData(InitDataRequest initData, Action<InitData>? callback, Action<string>? onError, bool hasTimeOut, int miliSecond) =>

@@ -491,7 +491,7 @@ public sealed partial class PWFController : BaseSceneSingleton<PWFController>
     private async Task<(bool Answered, T Value)> Within<T>(Task<T> work)
     {
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        var first = await Task.WhenAny(work, Host.Frames.Delay(WaitSeconds, ignoreTimeScale: true, cancellationToken: stop.Token));
+        var first = await Task.WhenAny(work, Host.Frames.Delay(WaitSeconds, ignoreTimeScale: true, cancellationToken: stop.Token).AsTask());
         await stop.CancelAsync();
         return first == work ? (true, await work) : (false, default!);
     }

@@ -16,7 +16,7 @@ internal static class PlayerProfileLoads
     {
         var fetch = ProfileManager.Instance.GetUserProfile(userId, null, PlayerProfileView.ProfileTimeoutMilliseconds);
         using var stop = CancellationTokenSource.CreateLinkedTokenSource(view.DestroyCancellationToken);
-        var limit = view.Host.Frames.Delay(PlayerProfileView.ProfileTimeoutMilliseconds / 1000f, ignoreTimeScale: true, stop.Token);
+        var limit = view.Host.Frames.Delay(PlayerProfileView.ProfileTimeoutMilliseconds / 1000f, ignoreTimeScale: true, stop.Token).AsTask();
         var first = await Task.WhenAny(fetch, limit);
         await stop.CancelAsync();
         return first == fetch ? await fetch : null;

@@ -128,7 +128,7 @@ public sealed class WheelOfFortunePanelView : PanelView
     /// <summary>Whether the panel still lives and runs, so that a wait for it may go on.</summary>
     public bool IsLive => !IsDestroyed && GameObject.ActiveInHierarchy && Enabled;
 
-    public Task WaitUntil(Func<bool> condition) => Host.Frames.WaitUntil(condition, DestroyCancellationToken);
+    public Task WaitUntil(Func<bool> condition) => Host.Frames.WaitUntil(condition, DestroyCancellationToken).AsTask();
 
     public void Setup()
     {

@@ -112,7 +112,7 @@ public sealed class ManualTournamentPages(ManualTournamentManager manager)
         var answer = new TaskCompletionSource<(string?, ManualTournamentDto?)>(TaskCreationOptions.RunContinuationsAsynchronously);
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(manager.DestroyCancellationToken);
         api.JoinManualTournament(provinceId, (error, record) => answer.TrySetResult((error?.Message, record)));
-        var expiry = manager.Host.Frames.Delay((float)ManualTournamentManager.JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token);
+        var expiry = manager.Host.Frames.Delay((float)ManualTournamentManager.JoinTimeout.TotalSeconds, ignoreTimeScale: true, timeout.Token).AsTask();
         var first = await Task.WhenAny(answer.Task, expiry);
         await timeout.CancelAsync();
         return first == answer.Task ? await answer.Task : ("the join was not answered in time", null);

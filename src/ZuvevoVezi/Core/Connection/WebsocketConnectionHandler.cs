@@ -243,7 +243,7 @@ public sealed class WebsocketConnectionHandler : IDisposable
             socket.Begin(host.Dispatcher, () => OnOpen(socket, opened), text => OnError(socket, opened, text), code => OnClose(socket, opened, code));
 
             using var stopWaiting = new CancellationTokenSource();
-            var timeout = host.Frames.Delay(requestTimeoutSeconds, ignoreTimeScale: true, stopWaiting.Token);
+            var timeout = host.Frames.Delay(requestTimeoutSeconds, ignoreTimeScale: true, stopWaiting.Token).AsTask();
             var first = await Task.WhenAny(opened.Task, timeout);
             await stopWaiting.CancelAsync();
             if (first != opened.Task)

@@ -30,7 +30,7 @@ public abstract class CallBackBase
         var timer = new CancellationTokenSource();
         _timer = timer;
         this.onElapsed = onElapsed;
-        frames.Delay(Math.Max(0, milisecond) / 1000f, ignoreTimeScale: true, timer.Token).ContinueWith(
+        frames.Delay(Math.Max(0, milisecond) / 1000f, ignoreTimeScale: true, timer.Token).AsTask().ContinueWith(
             static (_, state) => ((CallBackBase)state!).Timer_Elapsed(),
             this,
             CancellationToken.None,
