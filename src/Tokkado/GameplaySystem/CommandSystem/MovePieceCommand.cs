@@ -1,5 +1,4 @@
 using Tokkado.BoardSystem;
-using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.Sync;
 
@@ -10,20 +9,26 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 /// move is animated.</summary>
 public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCommand<MovePieceDto>(gameInitializer)
 {
-    protected override void OnExecute(MovePieceDto data) => RunAsync(data).Forget("Piece move");
+    // The run logs its own failure, so a move starts without a watcher on its task.
+    protected override void OnExecute(MovePieceDto data) => _ = RunAsync(data);
 
     private async Task RunAsync(MovePieceDto data)
     {
-        if (ReconcileShownMove(Image, Logic, data))
+        try
         {
-            Initializer.Probe?.MoveShown();
-            Complete();
+            if (!ReconcileShownMove(Image, Logic, data))
+            {
+                Board.SetAllPiecesTouchable(false);
+                await Board.MovePiece(data.ToBoardMove(withAnimation: true, Logic.GameConfig));
+                Log.Info("PPP: OnMove Command");
+            }
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            Log.Exception(e, "Piece move");
             return;
         }
 
-        Board.SetAllPiecesTouchable(false);
-        await Board.MovePiece(data.ToBoardMove(withAnimation: true, Logic.GameConfig));
-        Log.Info("PPP: OnMove Command");
         Initializer.Probe?.MoveShown();
         Complete();
     }
