@@ -34,8 +34,9 @@ internal static class MatchAllocationBenchmark
         return 0;
     }
 
-    /// <summary>Prints each kind's frames and bytes, the sampled types and the verdict on every kind but the end.</summary>
-    internal static void PrintByKind(FrameStats stats, string[] kinds, AllocationTypeSampler? sampler)
+    /// <summary>Prints each kind's frames and bytes, the sampled types and the verdict on every kind but the end and
+    /// the match's set-up, when it is a kind of its own.</summary>
+    internal static void PrintByKind(FrameStats stats, string[] kinds, AllocationTypeSampler? sampler, string? setUp = null)
     {
         foreach (var kind in kinds.Concat(stats.Kinds.Except(kinds)))
         {
@@ -49,8 +50,9 @@ internal static class MatchAllocationBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sampled {samples,4} x {type}"));
         }
 
-        var allocating = kinds.Where(k => k != MatchFrameKinds.End).Sum(k => stats.Allocations(k).AllocatingFrames);
-        Console.WriteLine(WindowFrameBenchmark.Verdict($"frames but the end that allocate: {allocating} (target 0)", allocating == 0));
+        var allocating = kinds.Where(k => k != MatchFrameKinds.End && k != setUp).Sum(k => stats.Allocations(k).AllocatingFrames);
+        var but = setUp is null ? "the end" : $"the {setUp} and the end";
+        Console.WriteLine(WindowFrameBenchmark.Verdict($"frames but {but} that allocate: {allocating} (target 0)", allocating == 0));
     }
 
     private static void PlayMatches(BotsMatch match, int count)

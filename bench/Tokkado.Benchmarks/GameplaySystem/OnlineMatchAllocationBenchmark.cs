@@ -22,18 +22,22 @@ namespace Tokkado.Benchmarks.GameplaySystem;
 /// <summary>Whole online matches of the rookie table on the newer board, headless, against the loopback fake
 /// servers: the game started up to its menu, matchmaking hands out the room of a refereeing fake room server whose
 /// other three seats are server bots, and the local seat is played by taps on the die and the pieces through the
-/// board's input. Prints the bytes each frame allocates on the frame loop's thread by kind of frame (quiet, roll,
-/// move, turn change, tap) after the warm-up matches.</summary>
+/// board's input. Prints the bytes each frame allocates on the frame loop's thread by kind of frame (quiet, start,
+/// roll, move, turn change, tap) after the warm-up matches.</summary>
 /// <remarks><c>online-match [--matches N] [--warmup N] [--seed N] [--pieces N] [--types]</c>: measured matches (2),
 /// warm-up matches (1), the referee's seed (5), pieces a seat (4); <c>--types</c> also lists the types the runtime's
 /// allocation samples caught. A frame in which several commands started is of the last one's kind; a frame with a
-/// tap is a tap frame. The target is 0 B on every kind but the end.</remarks>
+/// tap is a tap frame; the frame of a match's first commands is its start. The target is 0 B on every kind but the
+/// start and the end.</remarks>
 internal static class OnlineMatchAllocationBenchmark
 {
     public const string Verb = "online-match";
     private const string Tap = "tap";
+
+    // The frame of a match's first commands, which lay out its board and pieces: a one-off, as the end is.
+    private const string Start = "start";
     private static readonly string[] Kinds =
-        [FrameStats.QuietKind, MatchFrameKinds.Roll, MatchFrameKinds.Move, MatchFrameKinds.TurnChange, Tap, MatchFrameKinds.End];
+        [FrameStats.QuietKind, Start, MatchFrameKinds.Roll, MatchFrameKinds.Move, MatchFrameKinds.TurnChange, Tap, MatchFrameKinds.End];
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -74,7 +78,7 @@ internal static class OnlineMatchAllocationBenchmark
         var stats = host.FrameStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} online matches on the newer board (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
-        MatchAllocationBenchmark.PrintByKind(stats, Kinds, sampler);
+        MatchAllocationBenchmark.PrintByKind(stats, Kinds, sampler, Start);
         return 0;
     }
 
@@ -122,6 +126,7 @@ internal static class OnlineMatchAllocationBenchmark
     /// <summary>Marks each frame by the last command the match client's queue started in it, and the frames of a tap.</summary>
     private sealed class CommandKinds(HeadlessHost host)
     {
+        private GameLogic? match;
         private long started;
 
         public bool Tapped { get; set; }
@@ -134,12 +139,30 @@ internal static class OnlineMatchAllocationBenchmark
                 Tapped = false;
             }
 
-            if (GameInitializer.Instance?.gameLogic is not { } logic || logic.Commands.Started == started)
+            if (GameInitializer.Instance?.gameLogic is not { } logic)
             {
                 return;
             }
 
+            // Each match's client counts its commands from 0.
+            if (!ReferenceEquals(logic, match))
+            {
+                (match, started) = (logic, 0);
+            }
+
+            if (logic.Commands.Started == started)
+            {
+                return;
+            }
+
+            var first = started == 0;
             started = logic.Commands.Started;
+            if (first)
+            {
+                host.FrameStats.MarkKind(Start);
+                return;
+            }
+
             switch ((ServerEvent?)logic.Commands.LastStarted?.EventType)
             {
                 case ServerEvent.RollDice:
