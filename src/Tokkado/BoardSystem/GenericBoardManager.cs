@@ -262,7 +262,8 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
 
     public override GamePlayPiece? GetPiece(int teamIndex, int pieceId)
     {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "PPP : teamIndex: {0}, pieceId: {1}", teamIndex, pieceId));
+        // Read several times a move: the line is written without a string made for it.
+        Log.Info($"PPP : teamIndex: {teamIndex}, pieceId: {pieceId}");
         return Teams.Get(teamIndex, pieceId);
     }
 
