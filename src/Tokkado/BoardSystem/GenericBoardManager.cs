@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tokkado.BoardSystem.PieceAnimationSystem;
 using Tokkado.BoardSystem.UI;
 using Tokkado.DiceSystem;
