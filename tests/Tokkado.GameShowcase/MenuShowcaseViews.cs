@@ -34,7 +34,7 @@ internal sealed class MenuShowcasePopup : PopupView
         }
 
         Card.LocalScale = new Vector3(0.8f);
-        return Card.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(GameObject).WaitForCompletionAsync();
+        return Card.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetLink(GameObject).WaitForCompletionAsync().AsTask();
     }
 }
 

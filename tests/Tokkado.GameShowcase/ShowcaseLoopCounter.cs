@@ -11,13 +11,13 @@ internal sealed class ShowcaseLoopCounter : DiceComponent
 
     public event Action<int>? Looped;
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         if (type == DiceEventType.OnRollEnd && timing == DiceEventTiming.OnEvent && DiceRollResult.IsEffectsOnly(data))
         {
             Looped?.Invoke(++Count);
         }
 
-        return Task.CompletedTask;
+        return default;
     }
 }

@@ -168,13 +168,13 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, I
         return [.. pieces.Values.Where(p => p.TeamIndex == teamIndex)];
     }
 
-    public override Task OnDicePieceEvents(MovePieceConfig config)
+    public override ValueTask OnDicePieceEvents(MovePieceConfig config)
     {
         Record(nameof(OnDicePieceEvents), config.TeamIndex, config.PieceId);
-        return Task.CompletedTask;
+        return default;
     }
 
-    public override async Task OnMovePiece(MovePieceConfig config)
+    public override async ValueTask OnMovePiece(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         Record(nameof(OnMovePiece), config.TeamIndex, config.PieceId, config.StartCellId, config.EndCellId, config.WithAnimation);
@@ -317,20 +317,20 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, I
 
     public override void SetDice(SetDiceConfig config) => Record(nameof(SetDice), config.TeamIndex, config.WithAnimation);
 
-    public override Task BeginDiceTurn(SetDiceConfig config)
+    public override ValueTask BeginDiceTurn(SetDiceConfig config)
     {
         Record(nameof(BeginDiceTurn), config.TeamIndex, config.WithAnimation);
-        return Task.CompletedTask;
+        return default;
     }
 
     public override void SetDiceTouchable(bool touchable) => Record(nameof(SetDiceTouchable), touchable);
 
     public override void StartRollingDice() => Record(nameof(StartRollingDice));
 
-    public override Task RollDiceToNumber(RollDiceConfig config)
+    public override ValueTask RollDiceToNumber(RollDiceConfig config)
     {
         Record(nameof(RollDiceToNumber), config.Target);
-        return Task.CompletedTask;
+        return default;
     }
 
     public override void ResetDiceIndex() => Record(nameof(ResetDiceIndex));

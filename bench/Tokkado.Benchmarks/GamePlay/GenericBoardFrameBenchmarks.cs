@@ -15,7 +15,7 @@ public class GenericBoardFrameBenchmarks : ShowcaseFrameBenchmark
     private const int To = 38;
 
     private RookieBoardManager board = null!;
-    private Task move = Task.CompletedTask;
+    private ValueTask move;
 
     [GlobalSetup]
     public void Setup()
@@ -35,9 +35,11 @@ public class GenericBoardFrameBenchmarks : ShowcaseFrameBenchmark
     {
         if (move.IsCompleted)
         {
-            move = Host.Invoke(() =>
+            // Read, so the finished move's box serves the next one.
+            move.GetAwaiter().GetResult();
+            move = Host.Invoke<ValueTask>(() =>
             {
-                board.MovePiece(new MovePieceConfig(0, 0, To, From, null, false, null)).Wait();
+                board.MovePiece(new MovePieceConfig(0, 0, To, From, null, false, null)).GetAwaiter().GetResult();
                 return board.MovePiece(new MovePieceConfig(0, 0, From, To, null, true, null) { JumpDurationPerCell = 0.3f });
             });
         }

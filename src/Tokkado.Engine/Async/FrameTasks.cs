@@ -1,4 +1,3 @@
-using System.Threading.Tasks.Sources;
 using Tokkado.Engine.Core;
 
 namespace Tokkado.Engine.Async;
@@ -159,31 +158,10 @@ public sealed class FrameTasks
     }
 
     /// <summary>One wait at a time, reused: the source of the value task a wait returns.</summary>
-    /// <remarks>As a task's await: a continuation that captured the frame loop's synchronization context runs inline
-    /// when the wait ends there and is posted to that context from elsewhere; an await made where there was no context
-    /// (a thread-pool thread) continues on the thread pool when the wait ends on the frame loop. One that asked for no
-    /// context (a task made of the wait) runs inline. The first of completion and cancellation wins; the other does
-    /// nothing.</remarks>
-    private sealed class Waiter(FrameTasks owner) : IValueTaskSource, IThreadPoolWorkItem
+    private sealed class Waiter(FrameTasks owner) : FrameTaskSource
     {
         private static readonly Action<object?> CancelWait = static state => ((Waiter)state!).Finish(canceled: true);
-        private static readonly SendOrPostCallback RunPosted = static state => ((Waiter)state!).RunContinuation();
-        private static readonly ContextCallback RunTaken = static state => ((Waiter)state!).InvokeTaken();
 
-        private const int Pending = 0;
-        private const int Succeeded = 1;
-        private const int Cancelled = 2;
-
-        private readonly Lock sync = new();
-        private short version;
-        private int finished;
-        private Action<object?>? continuation;
-        private object? continuationState;
-        private bool scheduled;
-        private SynchronizationContext? context;
-        private ExecutionContext? flow;
-        private Action<object?>? taken;
-        private object? takenState;
         private CancellationTokenRegistration registration;
 
         public WaitKind Kind { get; private set; }
@@ -194,11 +172,6 @@ public sealed class FrameTasks
 
         public Func<bool>? Condition { get; private set; }
 
-        /// <summary>Completed or cancelled: no longer due.</summary>
-        public bool IsDone => Volatile.Read(ref finished) != Pending;
-
-        private bool IsCancelled => Volatile.Read(ref finished) == Cancelled;
-
         /// <summary>In the owner's list of waits (guarded by its lock).</summary>
         public bool Listed { get; set; }
 
@@ -207,7 +180,7 @@ public sealed class FrameTasks
         public ValueTask Start(WaitKind kind, long frame, double deadline, Func<bool>? condition, CancellationToken token)
         {
             (Kind, Frame, Deadline, Condition, Token) = (kind, frame, deadline, condition, token);
-            var wait = new ValueTask(this, version);
+            var wait = Task;
             if (token.CanBeCanceled)
             {
                 registration = token.UnsafeRegister(CancelWait, this);
@@ -219,139 +192,29 @@ public sealed class FrameTasks
         /// <summary>Ends the wait, unless it has ended already, and runs or schedules its continuation.</summary>
         public void Finish(bool canceled)
         {
-            if (Interlocked.CompareExchange(ref finished, canceled ? Cancelled : Succeeded, Pending) != Pending)
+            if (!TryMarkEnded(canceled ? new TaskCanceledException(null, null, Token) : null))
             {
                 return;
             }
 
+            // Before the continuation, which may read the result and start the waiter's next wait.
             if (!canceled)
             {
                 registration.Dispose();
             }
 
-            bool registered;
-            lock (sync)
-            {
-                // A continuation registered from now on sees the wait ended and runs at once.
-                registered = continuation is not null;
-            }
-
-            if (!registered)
-            {
-                return;
-            }
-
-            var current = SynchronizationContext.Current;
-            if (context is { } captured && captured != current)
-            {
-                captured.Post(RunPosted, this);
-            }
-            else if (scheduled && context is null && current is not null && current.GetType() != typeof(SynchronizationContext))
-            {
-                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
-            }
-            else
-            {
-                RunContinuation();
-            }
+            SignalEnded();
         }
 
-        public ValueTaskSourceStatus GetStatus(short token)
-        {
-            Check(token);
-            return Volatile.Read(ref finished) switch
-            {
-                Pending => ValueTaskSourceStatus.Pending,
-                Cancelled => ValueTaskSourceStatus.Canceled,
-                _ => ValueTaskSourceStatus.Succeeded,
-            };
-        }
-
-        public void OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
-        {
-            Check(token);
-            scheduled = (flags & ValueTaskSourceOnCompletedFlags.UseSchedulingContext) != 0;
-            context = scheduled ? SynchronizationContext.Current : null;
-            flow = (flags & ValueTaskSourceOnCompletedFlags.FlowExecutionContext) != 0 ? ExecutionContext.Capture() : null;
-            bool done;
-            lock (sync)
-            {
-                (this.continuation, continuationState) = (continuation, state);
-                done = IsDone;
-            }
-
-            if (done)
-            {
-                RunContinuation();
-            }
-        }
-
-        public void GetResult(short token)
-        {
-            Check(token);
-            if (!IsDone)
-            {
-                throw new InvalidOperationException("A frame wait was read before it ended.");
-            }
-
-            var (wasCanceled, by) = (IsCancelled, Token);
-            owner.Release(this);
-            if (wasCanceled)
-            {
-                throw new TaskCanceledException(null, null, by);
-            }
-        }
-
-        void IThreadPoolWorkItem.Execute() => RunContinuation();
-
-        /// <summary>Runs the continuation once: whoever takes it first from the lock runs it.</summary>
-        private void RunContinuation()
-        {
-            ExecutionContext? inFlow;
-            lock (sync)
-            {
-                if (continuation is null)
-                {
-                    return;
-                }
-
-                (taken, takenState, inFlow) = (continuation, continuationState, flow);
-                (continuation, continuationState, flow) = (null, null, null);
-            }
-
-            if (inFlow is null)
-            {
-                InvokeTaken();
-            }
-            else
-            {
-                ExecutionContext.Run(inFlow, RunTaken, this);
-            }
-        }
-
-        private void InvokeTaken()
-        {
-            var (next, state) = (taken!, takenState);
-            (taken, takenState) = (null, null);
-            next(state);
-        }
+        protected override void OnResultRead() => owner.Release(this);
 
         /// <summary>Makes the waiter ready for its next wait; under the owner's lock.</summary>
         public void Reset()
         {
             registration.Dispose();
             registration = default;
-            version++;
-            (Condition, Token, context, scheduled) = (null, default, null, false);
-            Volatile.Write(ref finished, Pending);
-        }
-
-        private void Check(short token)
-        {
-            if (token != version)
-            {
-                throw new InvalidOperationException("A frame wait was used after its result was read.");
-            }
+            (Condition, Token) = (null, default);
+            ResetSource();
         }
     }
 }

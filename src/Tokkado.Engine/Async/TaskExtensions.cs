@@ -18,6 +18,19 @@ public static class TaskExtensions
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>Runs a value task without awaiting it; a failure is logged instead of lost, a cancellation is not.</summary>
+    /// <remarks>The task's result is read when it ends, so a pooled one goes back to its pool.</remarks>
+    public static void Forget(this ValueTask task, string? context = null)
+    {
+        if (task.IsCompleted)
+        {
+            Observe(task, context);
+            return;
+        }
+
+        Watcher.Watch(task, context);
+    }
+
     /// <summary>A token cancelled when either source is.</summary>
     public static CancellationTokenSource LinkWith(this CancellationToken first, CancellationToken second) =>
         CancellationTokenSource.CreateLinkedTokenSource(first, second);
@@ -27,6 +40,67 @@ public static class TaskExtensions
         if (task.IsFaulted && task.Exception is { } e)
         {
             Log.Exception(e.InnerExceptions.Count == 1 ? e.InnerException! : e, context ?? "Fire-and-forget task");
+        }
+    }
+
+    private static void Observe(ValueTask task, string? context)
+    {
+        try
+        {
+            task.GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, context ?? "Fire-and-forget task");
+        }
+    }
+
+    /// <summary>Reads a forgotten value task's result when it ends; pooled, so forgetting allocates nothing.</summary>
+    private sealed class Watcher
+    {
+        private const int MaxSpare = 64;
+        private static readonly Lock Gate = new();
+        private static readonly Stack<Watcher> Spare = new();
+
+        private readonly Action ended;
+        private ValueTask task;
+        private string? context;
+
+        private Watcher()
+        {
+            ended = Ended;
+        }
+
+        public static void Watch(ValueTask task, string? context)
+        {
+            Watcher? watcher;
+            lock (Gate)
+            {
+                Spare.TryPop(out watcher);
+            }
+
+            watcher ??= new Watcher();
+            (watcher.task, watcher.context) = (task, context);
+            // No context: the end runs the read inline, wherever the task ends.
+            task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(watcher.ended);
+        }
+
+        private void Ended()
+        {
+            var (done, what) = (task, context);
+            (task, context) = (default, null);
+            lock (Gate)
+            {
+                if (Spare.Count < MaxSpare)
+                {
+                    Spare.Push(this);
+                }
+            }
+
+            Observe(done, what);
         }
     }
 }

@@ -65,4 +65,7 @@ public sealed class HeadlessHost(EngineOptions? options = null) : EngineHost(opt
         body();
         return true;
     });
+
+    /// <summary>As <see cref="Invoke{T}(Func{T})"/> for a value task, handed back as a task to step until and read.</summary>
+    public Task Invoke(Func<ValueTask> body) => Invoke(() => body().AsTask());
 }

@@ -1,102 +1,115 @@
+using Tokkado.Engine.Async;
+
 namespace Tokkado.Engine.Tweening;
 
 public abstract partial class Tween
 {
-    private AwaitState? awaiters;
+    // Each wait is a pooled source in a chain of its kind; an end detaches the chain before running its
+    // continuations, which run inline and may wait again.
+    private TweenWait? completionWaits;
+    private TweenWait? killWaits;
+    private TweenWait? loopWaits;
 
     /// <summary>Completes when the tween completes or is killed.</summary>
-    /// <remarks>The task completes during the frame's tween step; awaits on the frame loop continue there.</remarks>
-    public Task WaitForCompletionAsync()
-    {
-        if (killed || complete)
-        {
-            return Task.CompletedTask;
-        }
-
-        var state = awaiters ??= new AwaitState();
-        return (state.Completion ??= new TaskCompletionSource()).Task;
-    }
+    /// <remarks>The value task completes during the frame's tween step; awaits on the frame loop continue there.
+    /// Await it once (or make a task of it with <see cref="ValueTask.AsTask"/>).</remarks>
+    public ValueTask WaitForCompletionAsync() => killed || complete ? default : TweenWait.Add(ref completionWaits, 0);
 
     /// <summary>Completes when the tween is killed.</summary>
-    public Task WaitForKillAsync()
-    {
-        if (killed)
-        {
-            return Task.CompletedTask;
-        }
-
-        var state = awaiters ??= new AwaitState();
-        return (state.Kill ??= new TaskCompletionSource()).Task;
-    }
+    public ValueTask WaitForKillAsync() => killed ? default : TweenWait.Add(ref killWaits, 0);
 
     /// <summary>Completes once the given number of loops has elapsed, or the tween is killed.</summary>
-    public Task WaitForElapsedLoopsAsync(int loopCount)
-    {
-        if (killed || completedLoops >= loopCount)
-        {
-            return Task.CompletedTask;
-        }
+    public ValueTask WaitForElapsedLoopsAsync(int loopCount) =>
+        killed || completedLoops >= loopCount ? default : TweenWait.Add(ref loopWaits, loopCount);
 
-        var source = new TaskCompletionSource();
-        ((awaiters ??= new AwaitState()).Loops ??= []).Add((loopCount, source));
-        return source.Task;
-    }
-
-    private void ResolveCompletion()
-    {
-        var source = awaiters?.Completion;
-        if (source is not null)
-        {
-            awaiters!.Completion = null;
-            source.TrySetResult();
-        }
-    }
+    private void ResolveCompletion() => TweenWait.EndAll(ref completionWaits);
 
     private void ResolveLoops()
     {
-        var list = awaiters?.Loops;
-        if (list is null)
+        var chain = loopWaits;
+        loopWaits = null;
+        while (chain is not null)
         {
-            return;
-        }
-
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            if (list[i].Loops <= completedLoops)
+            var wait = chain;
+            chain = wait.Next;
+            wait.Next = null;
+            if (wait.Loops <= completedLoops)
             {
-                var source = list[i].Source;
-                list.RemoveAt(i);
-                source.TrySetResult();
+                wait.Succeed();
+            }
+            else
+            {
+                wait.Next = loopWaits;
+                loopWaits = wait;
             }
         }
     }
 
     private void ResolveAll()
     {
-        var state = awaiters;
-        if (state is null)
-        {
-            return;
-        }
-
-        awaiters = null;
-        state.Completion?.TrySetResult();
-        state.Kill?.TrySetResult();
-        if (state.Loops is { } list)
-        {
-            foreach (var (_, source) in list)
-            {
-                source.TrySetResult();
-            }
-        }
+        TweenWait.EndAll(ref completionWaits);
+        TweenWait.EndAll(ref killWaits);
+        TweenWait.EndAll(ref loopWaits);
     }
 
-    private sealed class AwaitState
+    /// <summary>One await of a tween's end, reused once its result was read.</summary>
+    private sealed class TweenWait : FrameTaskSource
     {
-        public TaskCompletionSource? Completion { get; set; }
+        private const int MaxSpare = 64;
+        private static readonly Lock Gate = new();
+        private static readonly Stack<TweenWait> Spare = new();
 
-        public TaskCompletionSource? Kill { get; set; }
+        public TweenWait? Next { get; set; }
 
-        public List<(int Loops, TaskCompletionSource Source)>? Loops { get; set; }
+        public int Loops { get; private set; }
+
+        public static ValueTask Add(ref TweenWait? chain, int loops)
+        {
+            TweenWait? wait;
+            lock (Gate)
+            {
+                Spare.TryPop(out wait);
+            }
+
+            wait ??= new TweenWait();
+            (wait.Loops, wait.Next, chain) = (loops, chain, wait);
+            return wait.Task;
+        }
+
+        /// <summary>Ends every wait of a chain, the oldest first.</summary>
+        public static void EndAll(ref TweenWait? chain)
+        {
+            TweenWait? oldestFirst = null;
+            for (var wait = chain; wait is not null;)
+            {
+                var next = wait.Next;
+                wait.Next = oldestFirst;
+                oldestFirst = wait;
+                wait = next;
+            }
+
+            chain = null;
+            while (oldestFirst is not null)
+            {
+                var wait = oldestFirst;
+                oldestFirst = wait.Next;
+                wait.Next = null;
+                wait.Succeed();
+            }
+        }
+
+        public void Succeed() => End(null);
+
+        protected override void OnResultRead()
+        {
+            ResetSource();
+            lock (Gate)
+            {
+                if (Spare.Count < MaxSpare)
+                {
+                    Spare.Push(this);
+                }
+            }
+        }
     }
 }

@@ -224,7 +224,6 @@ public abstract partial class Tween
         completedLoops = 0;
         started = complete = playing = false;
         killed = true;
-        awaiters = null;
         version++;
         generation++;
     }

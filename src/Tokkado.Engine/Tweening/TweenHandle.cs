@@ -38,7 +38,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     public void Complete() => Tween?.Complete();
 
     /// <summary>The tween's completion while it lives; a completed task after its death.</summary>
-    public Task WaitForCompletionAsync() => Tween?.WaitForCompletionAsync() ?? Task.CompletedTask;
+    public ValueTask WaitForCompletionAsync() => Tween?.WaitForCompletionAsync() ?? default;
 
     public bool Equals(TweenHandle other) => ReferenceEquals(tween, other.tween) && generation == other.generation;
 

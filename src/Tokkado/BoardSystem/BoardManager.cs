@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.InMatchSocial;
@@ -70,9 +72,9 @@ public abstract class BoardManager : Component
     public abstract List<GamePlayPiece> GetAllPieces(int teamIndex);
 
     /// <summary>The die's reaction to a move that changed cells; none unless a board has one.</summary>
-    public virtual Task OnDicePieceEvents(MovePieceConfig config) => Task.CompletedTask;
+    public virtual ValueTask OnDicePieceEvents(MovePieceConfig config) => default;
 
-    public abstract Task OnMovePiece(MovePieceConfig config);
+    public abstract ValueTask OnMovePiece(MovePieceConfig config);
 
     public abstract void SyncPieces(IReadOnlyList<PieceDto> pieces);
 
@@ -126,13 +128,13 @@ public abstract class BoardManager : Component
 
     public abstract void SetDice(SetDiceConfig config);
 
-    public abstract Task BeginDiceTurn(SetDiceConfig config);
+    public abstract ValueTask BeginDiceTurn(SetDiceConfig config);
 
     public abstract void SetDiceTouchable(bool touchable);
 
     public abstract void StartRollingDice();
 
-    public abstract Task RollDiceToNumber(RollDiceConfig config);
+    public abstract ValueTask RollDiceToNumber(RollDiceConfig config);
 
     public abstract void ResetDiceIndex();
 
@@ -140,7 +142,8 @@ public abstract class BoardManager : Component
 
     /// <summary>Shows a move: records the mover and then the captured piece in the board image, animates the move,
     /// and lets the die react when the move was animated and changed cells.</summary>
-    public async Task MovePiece(MovePieceConfig config)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask MovePiece(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         Reconciliation?.MovePiece(config.TeamIndex, config.PieceId, config.EndCellId);

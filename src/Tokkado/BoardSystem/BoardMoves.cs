@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using System.Globalization;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Diagnostics;
@@ -13,7 +15,8 @@ internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<
     where TPiece : GamePlayPiece
     where TGameLogic : GameLogic
 {
-    public async Task Move(MovePieceConfig config)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask Move(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (board.IsPlayerAFK(config.TeamIndex))
@@ -49,7 +52,8 @@ internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<
         board.OnPieceLanded(config);
     }
 
-    public async Task DiceEvents(MovePieceConfig config)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask DiceEvents(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         if (board.IsPlayerAFK(config.TeamIndex) || board._diceManager is not { } dice)

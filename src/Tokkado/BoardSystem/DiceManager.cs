@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.BoardSystem.InputSystem;
 using Tokkado.DiceSystem;
@@ -86,7 +87,8 @@ public sealed class DiceManager : Component, ITouchable
     }
 
     /// <summary>Makes the team's die the visible one, resting on the last number rolled.</summary>
-    public async Task SetDice(int teamIndex)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask SetDice(int teamIndex)
     {
         if (teamIndex == _lastDiceIndex)
         {
@@ -115,14 +117,14 @@ public sealed class DiceManager : Component, ITouchable
     }
 
     /// <summary>Swaps to the team's die, or resets the current one when the same team plays again.</summary>
-    public Task BeginTurn(int teamIndex)
+    public ValueTask BeginTurn(int teamIndex)
     {
         if (teamIndex != _lastDiceIndex)
         {
             return SetDice(teamIndex);
         }
 
-        return CurrentDice?.ResetDice() ?? Task.CompletedTask;
+        return CurrentDice?.ResetDice() ?? default;
     }
 
     /// <summary>The turn highlight under and around the die, in the light colour of the team on turn.</summary>
@@ -152,11 +154,12 @@ public sealed class DiceManager : Component, ITouchable
         IsTouchable = touchable;
     }
 
-    public Task StartDiceRoll() => CurrentDice?.StartRoll() ?? Task.CompletedTask;
+    public ValueTask StartDiceRoll() => CurrentDice?.StartRoll() ?? default;
 
     /// <summary>Spins the visible die for the roll time and lands it on the number, unless the turn moved on or
     /// the die's presentation was cut short meanwhile.</summary>
-    public async Task RollDiceToNumber(EnmDiceNumber number)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask RollDiceToNumber(EnmDiceNumber number)
     {
         if (CurrentDice is not { } die)
         {
@@ -187,8 +190,8 @@ public sealed class DiceManager : Component, ITouchable
     }
 
     /// <summary>Lets the team's die react to a piece entering, hitting or reaching home.</summary>
-    public Task OnPieceEvent(int teamIndex, DiceEventType type, object? data) =>
-        dices.TryGetValue(teamIndex, out var die) ? die.OnEvent(type, data) : Task.CompletedTask;
+    public ValueTask OnPieceEvent(int teamIndex, DiceEventType type, object? data) =>
+        dices.TryGetValue(teamIndex, out var die) ? die.OnEvent(type, data) : default;
 
     public void ResetDiceIndex()
     {

@@ -377,18 +377,18 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         _diceManager?.SetDice(config.TeamIndex).Forget("Board die");
     }
 
-    public override Task BeginDiceTurn(SetDiceConfig config)
+    public override ValueTask BeginDiceTurn(SetDiceConfig config)
     {
-        return _diceManager?.BeginTurn(config.TeamIndex) ?? Task.CompletedTask;
+        return _diceManager?.BeginTurn(config.TeamIndex) ?? default;
     }
 
     public override void SetDiceTouchable(bool touchable) => _diceManager?.SetDiceTouchable(touchable);
 
-    public override void StartRollingDice() => (_diceManager?.StartDiceRoll() ?? Task.CompletedTask).Forget("Board die roll");
+    public override void StartRollingDice() => (_diceManager?.StartDiceRoll() ?? default).Forget("Board die roll");
 
     // Handed through rather than awaited: each roll would otherwise allocate this method's state machine too.
-    public override Task RollDiceToNumber(RollDiceConfig config) =>
-        _diceManager?.RollDiceToNumber((EnmDiceNumber)config.Target) ?? Task.CompletedTask;
+    public override ValueTask RollDiceToNumber(RollDiceConfig config) =>
+        _diceManager?.RollDiceToNumber((EnmDiceNumber)config.Target) ?? default;
 
     public override void ResetDiceIndex() => _diceManager?.ResetDiceIndex();
 
@@ -408,7 +408,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         }
     }
 
-    public override Task OnMovePiece(MovePieceConfig config) => moves.Move(config);
+    public override ValueTask OnMovePiece(MovePieceConfig config) => moves.Move(config);
 
     /// <summary>Runs once a shown move took the piece, and the piece it hits, off their cells, before the animation.</summary>
     protected internal virtual void OnPieceLifted(MovePieceConfig config)
@@ -420,7 +420,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     {
     }
 
-    public override Task OnDicePieceEvents(MovePieceConfig config) => moves.DiceEvents(config);
+    public override ValueTask OnDicePieceEvents(MovePieceConfig config) => moves.DiceEvents(config);
 
     /// <summary>A move that ends a piece's walk: from the ring onto the end stretch.</summary>
     protected internal virtual bool IsHomeMove(MovePieceConfig config) => config.StartCellId <= 99 && config.EndCellId >= 100;

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Runtime.ExceptionServices;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.DiceSystem.DiceComponents;
 using Tokkado.Engine.Async;
@@ -75,7 +78,8 @@ public sealed class DiceController : Component, IUpdatable
 
     /// <summary>Shows the die in a state: scales it, initialises every component, then resets it to rest.</summary>
     /// <param name="touchableScaleMultiplier">When given, how much later highlights grow the die.</param>
-    public async Task Init(DiceState state, Transform? shadow = null, float? touchableScaleMultiplier = null)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask Init(DiceState state, Transform? shadow = null, float? touchableScaleMultiplier = null)
     {
         CancelPresentation();
         State = state;
@@ -95,7 +99,8 @@ public sealed class DiceController : Component, IUpdatable
         await ResetThenIdle();
     }
 
-    public async Task ResetDice()
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask ResetDice()
     {
         CancelPresentation();
         InitScale();
@@ -104,7 +109,8 @@ public sealed class DiceController : Component, IUpdatable
 
     /// <summary>Starts the roll's spin; a second start while the die rotates does nothing.</summary>
     /// <remarks>Outside the preview state the spin goes on after the task completes, until the roll is ended.</remarks>
-    public async Task StartRoll()
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask StartRoll()
     {
         if (IsRotating)
         {
@@ -123,7 +129,8 @@ public sealed class DiceController : Component, IUpdatable
 
     /// <summary>Ends a roll on a number: the pre phase of the roll end, the face, then the roll end's on and post
     /// phases and Idle.</summary>
-    public async Task Roll(EnmDiceNumber number, bool playSound)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask Roll(EnmDiceNumber number, bool playSound)
     {
         CancelPresentation();
         var presentation = Presentation;
@@ -160,7 +167,8 @@ public sealed class DiceController : Component, IUpdatable
     public void EndRoll(EnmDiceNumber number, bool playSound) => Roll(number, playSound).Forget(nameof(DiceController) + "." + nameof(EndRoll));
 
     /// <summary>Plays the effects of a number without moving the die and without cancelling anything.</summary>
-    public async Task PlayRollEffects(EnmDiceNumber number)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask PlayRollEffects(EnmDiceNumber number)
     {
         var presentation = Presentation;
         var result = new DiceRollResult(number, false, true).AsEventData();
@@ -176,7 +184,8 @@ public sealed class DiceController : Component, IUpdatable
     }
 
     /// <summary>Runs one event through its three phases under the current presentation, without cancelling it.</summary>
-    public async Task OnEvent(DiceEventType type, object? data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask OnEvent(DiceEventType type, object? data)
     {
         var presentation = Presentation;
         try
@@ -275,7 +284,8 @@ public sealed class DiceController : Component, IUpdatable
         }
     }
 
-    private async Task ResetThenIdle()
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask ResetThenIdle()
     {
         var presentation = Presentation;
         await OnEvent(DiceEventType.OnReset, null);
@@ -302,46 +312,68 @@ public sealed class DiceController : Component, IUpdatable
     }
 
     /// <summary>Hands one phase to every component at once and waits for all of them.</summary>
-    private async Task DispatchPhase(DiceEventType type, DiceEventTiming timing, object? data, DicePresentation presentation)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask DispatchPhase(DiceEventType type, DiceEventTiming timing, object? data, DicePresentation presentation)
     {
         presentation.ThrowIfCancelled();
 
-        // Most components finish a phase at once; only those still running (or failed) are waited for, so a phase
-        // with none costs no task list.
-        Task? running = null;
-        List<Task>? more = null;
-        foreach (var component in diceComponents)
+        // Most components finish a phase at once; only those still running (or failed) are waited for, on a
+        // pooled array, so a phase allocates nothing.
+        ValueTask[]? running = null;
+        var count = 0;
+        try
         {
-            var task = component.OnEvent(State, type, timing, data);
-            if (task.IsCompletedSuccessfully)
+            foreach (var component in diceComponents)
             {
-                continue;
+                var task = component.OnEvent(State, type, timing, data);
+                if (task.IsCompletedSuccessfully)
+                {
+                    continue;
+                }
+
+                running ??= ArrayPool<ValueTask>.Shared.Rent(diceComponents.Count);
+                running[count++] = task;
             }
 
-            if (running is null)
+            // As for a task of all of them: every one is waited for, and a failure wins over a cancellation.
+            Exception? failure = null;
+            OperationCanceledException? cancellation = null;
+            for (var i = 0; i < count; i++)
             {
-                running = task;
+                try
+                {
+                    await running![i];
+                }
+                catch (OperationCanceledException e)
+                {
+                    cancellation ??= e;
+                }
+                catch (Exception e)
+                {
+                    failure ??= e;
+                }
             }
-            else
-            {
-                (more ??= [running]).Add(task);
-            }
-        }
 
-        if (more is not null)
-        {
-            await Task.WhenAll(more);
+            if ((failure ?? cancellation) is { } first)
+            {
+                ExceptionDispatchInfo.Throw(first);
+            }
         }
-        else if (running is not null)
+        finally
         {
-            await running;
+            if (running is not null)
+            {
+                Array.Clear(running, 0, count);
+                ArrayPool<ValueTask>.Shared.Return(running);
+            }
         }
 
         presentation.ThrowIfCancelled();
     }
 
     /// <summary>The end of a roll outside the match: body rotation back to rest, showcase reset through its three phases.</summary>
-    private async Task ResetRotation()
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask ResetRotation()
     {
         foreach (var component in diceComponents)
         {

@@ -105,7 +105,7 @@ public sealed class ZuvevoVeziPanelView : MenuViewBase
         var duration = SlideShare * (handler?.TransitionDuration ?? 0.25f);
         TweenHandle slide = rect.TweenAnchorPosY(y, duration).SetEase(handler?.PanelTransitionCurve ?? Ease.OutCubic)
             .SetLink(GameObject, LinkBehaviour.KillOnDisable);
-        return slide.WaitForCompletionAsync();
+        return slide.WaitForCompletionAsync().AsTask();
     }
 
     // Closed from inside: the root shows again for the exit slide, which the pop plays.

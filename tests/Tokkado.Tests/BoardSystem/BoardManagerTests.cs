@@ -128,7 +128,7 @@ public sealed class BoardManagerTests : IDisposable
 
         public (bool Mover, bool Captured) ImageAtAnimation { get; private set; }
 
-        public override async Task OnMovePiece(MovePieceConfig config)
+        public override async ValueTask OnMovePiece(MovePieceConfig config)
         {
             var image = (ReconciliationManager)Reconciliation!;
             ImageAtAnimation = (image.IsLocalMove(2, 1, 10), image.IsLocalMove(0, 3, -13));

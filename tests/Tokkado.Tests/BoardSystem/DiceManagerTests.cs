@@ -164,7 +164,7 @@ public sealed class DiceManagerTests : IDisposable
         host.StepFrames(2);
     }
 
-    private void Run(Func<Task> operation)
+    private void Run(Func<ValueTask> operation)
     {
         var task = host.Invoke(operation);
         Assert.True(host.StepUntil(task, maxFrames: 120), "the die operation did not end");

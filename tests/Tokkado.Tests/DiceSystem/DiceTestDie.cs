@@ -37,10 +37,10 @@ internal sealed class DiceTestDie : IDisposable
     public Transform Body { get; private set; } = null!;
 
     /// <summary>Starts an operation on the frame loop, so its awaits resume there.</summary>
-    public Task Start(Func<DiceController, Task> operation) => Host.Invoke(() => operation(Controller));
+    public Task Start(Func<DiceController, ValueTask> operation) => Host.Invoke(() => operation(Controller));
 
     /// <summary>Runs an operation to its end; fails when it takes more than the frame cap.</summary>
-    public void Run(Func<DiceController, Task> operation, int maxFrames = 600)
+    public void Run(Func<DiceController, ValueTask> operation, int maxFrames = 600)
     {
         var task = Start(operation);
         Assert.True(Host.StepUntil(task, maxFrames), "the die's operation did not end");

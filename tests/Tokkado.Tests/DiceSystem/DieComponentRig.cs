@@ -41,7 +41,7 @@ internal sealed class DieComponentRig : IDisposable
     /// <summary>The value slot 0 draws with (block over material).</summary>
     public Engine.Mathematics.Color DrawnColor(int slot = 0) => Renderer.GetSurface(slot)!.Value.BaseColor;
 
-    public void Run(Func<DiceController, Task> operation, int maxFrames = 600)
+    public void Run(Func<DiceController, ValueTask> operation, int maxFrames = 600)
     {
         var task = Host.Invoke(() => operation(Controller));
         Assert.True(Host.StepUntil(task, maxFrames), "the die's operation did not end");

@@ -113,10 +113,10 @@ public sealed class GenericDiceComponentTests
         /// <summary>How long each reaction lasts.</summary>
         public float Seconds { get; init; }
 
-        public override Task RunReaction(DiceEventData eventData, object? data)
+        public override ValueTask RunReaction(DiceEventData eventData, object? data)
         {
             Ran.Add(((NamedReaction)eventData).Name);
-            return Seconds > 0 ? DiceController.Host.Frames.Delay(Seconds).AsTask() : Task.CompletedTask;
+            return Seconds > 0 ? DiceController.Host.Frames.Delay(Seconds) : default;
         }
     }
 }

@@ -18,14 +18,14 @@ internal sealed class RecordingDiceComponent : DiceComponent
 
     public override void OnCancel() => Cancels++;
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         var phase = $"{type}.{timing}";
         Phases.Add(phase);
         Data.Add(data);
         return phase == Hold
-            ? DiceController.Host.Frames.WaitUntil(() => false, DiceController.PresentationToken).AsTask()
-            : Task.CompletedTask;
+            ? DiceController.Host.Frames.WaitUntil(() => false, DiceController.PresentationToken)
+            : default;
     }
 
     /// <summary>The three phases of each event, in order.</summary>

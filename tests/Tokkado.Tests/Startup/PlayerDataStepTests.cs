@@ -63,12 +63,16 @@ public sealed class PlayerDataStepTests(FakeBackendFixture fixture) : IClassFixt
     {
         using var log = Log.Capture();
         await using var world = StartupWorld.Online(fixture.Backend, new Dictionary<string, string?> { ["GET_PROVINCES"] = null });
+        // The server sees the request some frames after the game sent it (more on a busy machine): the time-out is
+        // at least 5 s from a frame before the send and at most 5.5 s from one after it.
+        var beforeSend = world.Host.Time.Time;
         Assert.True(world.StepUntil(() => world.Api!.RequestsOf("GET_PROVINCES").Count == 1, 3000));
-        var asked = world.Host.Time.Time;
+        var afterSend = world.Host.Time.Time;
 
         Assert.True(world.StepUntil(() => world.ErrorBoxShown, 600));
 
-        Assert.InRange(world.Host.Time.Time - asked, 4.9, 5.5);
+        Assert.True(world.Host.Time.Time - beforeSend >= 4.9, $"timed out after {world.Host.Time.Time - beforeSend} s");
+        Assert.True(world.Host.Time.Time - afterSend <= 5.5, $"timed out {world.Host.Time.Time - afterSend} s after the server saw the request");
         Assert.Single(Regex.Matches(log.Text, "Failed to fetch provinces: "));
         Assert.Empty(world.Api!.RequestsOf("GET_NEW_PROFILE"));
     }

@@ -123,7 +123,7 @@ public sealed class PlayerUI : Component
             return Task.CompletedTask;
         }
 
-        return _rectTransform.TweenAnchorPos(position, time).SetLink(GameObject).WaitForCompletionAsync();
+        return _rectTransform.TweenAnchorPos(position, time).SetLink(GameObject).WaitForCompletionAsync().AsTask();
     }
 
     public void ShowParticle(bool state)

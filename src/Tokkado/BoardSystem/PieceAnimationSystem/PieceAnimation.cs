@@ -29,13 +29,13 @@ public sealed class PieceAnimation
     public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id);
 
     /// <remarks>Not an async method: the sequence's completion is the animation's, so the hops need no state machine.</remarks>
-    public Task PlayAnimation(BoardManager board, MovePieceConfig config)
+    public ValueTask PlayAnimation(BoardManager board, MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(config);
         if (board.GetPiece(config.TeamIndex, config.PieceId) is not { } piece)
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         piece.Host.Tweens.Complete(piece.Transform);
@@ -92,6 +92,6 @@ public sealed class PieceAnimation
         }
 
         sequence.Complete();
-        return Task.CompletedTask;
+        return default;
     }
 }

@@ -74,7 +74,7 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
         SetTimer(EndGameDateTime, null);
     }
 
-    public override Task OnMovePiece(MovePieceConfig config)
+    public override ValueTask OnMovePiece(MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
         // Only a shown move that changes cells: a snapshot also places every piece through here, and a captured

@@ -22,7 +22,7 @@ public sealed class WoFPrizeAllInCommand(GameInitializer gameInitializer) : WofC
             }
 
             Board.SetAllPiecesTouchable(false);
-            moves.Add(Board.MovePiece(move.ToBoardMove(withAnimation: true, Logic.GameConfig)));
+            moves.Add(Board.MovePiece(move.ToBoardMove(withAnimation: true, Logic.GameConfig)).AsTask());
         }
 
         await Task.WhenAll(moves);

@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using Tokkado.Engine.Animation;
 using Tokkado.Engine.Diagnostics;
 
@@ -13,7 +15,8 @@ public abstract class AnimatorDiceComponentBase<T> : GenericDiceComponent<T>
 
     public Animator? Animator { get; set; }
 
-    public override async Task RunReaction(T eventData, object? data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public override async ValueTask RunReaction(T eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (Animator is not { } animator)
@@ -69,7 +72,8 @@ public abstract class AnimatorDiceComponentBase<T> : GenericDiceComponent<T>
 
     /// <summary>Waits until the animator has left and come back to rest in the completion state, or the time-out; a
     /// newer trigger, a disabled animator or a changed controller ends the wait at once.</summary>
-    private async Task WaitForCompletion(Animator animator, AnimatorController? controller, T eventData, int completion, bool startedThere, int generation)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask WaitForCompletion(Animator animator, AnimatorController? controller, T eventData, int completion, bool startedThere, int generation)
     {
         int layer = eventData.CompletionLayer;
         float timeout = float.IsFinite(eventData.CompletionTimeout) ? Math.Max(eventData.CompletionTimeout, 0.1f) : 10f;

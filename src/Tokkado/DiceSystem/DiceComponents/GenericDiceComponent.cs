@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
 using Tokkado.Engine.Async;
 
 namespace Tokkado.DiceSystem.DiceComponents;
@@ -17,14 +19,15 @@ public abstract class GenericDiceComponent<T> : DiceComponent
     public static bool Matches(T? eventData, DiceState state, DiceEventType type, DiceEventTiming timing) =>
         eventData is not null && eventData.State == state && eventData.EventType == type && eventData.Timing == timing;
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data) =>
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data) =>
         RunReactions(state, type, timing, data);
 
     /// <summary>Performs one reaction; <see cref="DiceEventData.WaitForCompletion"/> waits for its task.</summary>
-    public abstract Task RunReaction(T eventData, object? data);
+    public abstract ValueTask RunReaction(T eventData, object? data);
 
     /// <summary>Waits the reaction's delay, then runs it unless the presentation was cancelled meanwhile.</summary>
-    public async Task ExecuteEvent(T eventData, object? data, DicePresentation presentation)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask ExecuteEvent(T eventData, object? data, DicePresentation presentation)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (eventData.Delay > 0f)
@@ -37,7 +40,8 @@ public abstract class GenericDiceComponent<T> : DiceComponent
     }
 
     /// <summary>The reaction selection, used by components that first decide whether their reactions apply.</summary>
-    protected async Task RunReactions(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    protected async ValueTask RunReactions(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         var events = Events;
         if (events is null)
@@ -59,23 +63,35 @@ public abstract class GenericDiceComponent<T> : DiceComponent
             return;
         }
 
-        // The list is copied so a reaction that changes it does not break the walk.
-        foreach (var reaction in events.ToArray())
+        // The list is copied (to a pooled array) so a reaction that changes it does not break the walk.
+        var count = events.Count;
+        var reactions = ArrayPool<T>.Shared.Rent(count);
+        events.CopyTo(reactions);
+        try
         {
-            presentation.ThrowIfCancelled();
-            if (!Matches(reaction, selected, type, timing))
+            for (var i = 0; i < count; i++)
             {
-                continue;
-            }
+                var reaction = reactions[i];
+                presentation.ThrowIfCancelled();
+                if (!Matches(reaction, selected, type, timing))
+                {
+                    continue;
+                }
 
-            if (reaction.WaitForCompletion)
-            {
-                await ExecuteEvent(reaction, data, presentation);
+                if (reaction.WaitForCompletion)
+                {
+                    await ExecuteEvent(reaction, data, presentation);
+                }
+                else
+                {
+                    ExecuteEvent(reaction, data, presentation).Forget(reactionName ??= GetType().Name + " reaction");
+                }
             }
-            else
-            {
-                ExecuteEvent(reaction, data, presentation).Forget(reactionName ??= GetType().Name + " reaction");
-            }
+        }
+        finally
+        {
+            Array.Clear(reactions, 0, count);
+            ArrayPool<T>.Shared.Return(reactions);
         }
     }
 

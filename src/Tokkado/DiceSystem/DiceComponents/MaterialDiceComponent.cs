@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Tweening;
@@ -39,13 +41,13 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         }
     }
 
-    public override Task RunReaction(MaterialDiceEventData eventData, object? data)
+    public override ValueTask RunReaction(MaterialDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         var renderer = eventData.Target;
         if (renderer is null || string.IsNullOrWhiteSpace(eventData.PropertyName))
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         int slot = eventData.MaterialIndex;
@@ -53,7 +55,7 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         var material = _writer.FindMaterial(renderer, slot, id, eventData.PropertyName, nameof(MaterialDiceComponent));
         if (material is null)
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         var key = new MaterialKey(renderer, slot, id);
@@ -63,7 +65,7 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         {
             _activeLinks[key] = eventData;
             UpdateLink(eventData, id);
-            return Task.CompletedTask;
+            return default;
         }
 
         var block = _writer.Read(renderer, slot);
@@ -77,10 +79,10 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
                     _writer.Write(renderer, slot);
                 }
 
-                return Task.CompletedTask;
+                return default;
             case DiceMaterialPropertyType.Boolean:
                 SetFloat(renderer, slot, id, eventData.BooleanValue ? 1f : 0f);
-                return Task.CompletedTask;
+                return default;
         }
 
         var kind = eventData.PropertyType switch
@@ -98,7 +100,7 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         if (!transition)
         {
             Write(renderer, slot, id, kind, end);
-            return Task.CompletedTask;
+            return default;
         }
 
         var start = Current(block, material, id, kind);
@@ -159,7 +161,8 @@ public sealed class MaterialDiceComponent : GenericDiceComponent<MaterialDiceEve
         _writer.Write(renderer, slot);
     }
 
-    private async Task RunTween(MaterialKey key, MaterialDiceEventData eventData, ShaderPropertyType kind, Vector4 start, Vector4 end)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask RunTween(MaterialKey key, MaterialDiceEventData eventData, ShaderPropertyType kind, Vector4 start, Vector4 end)
     {
         var renderer = key.Renderer;
         var tween = DiceController.Host.Tweens.Value(0f, 1f, eventData.Duration, t => Write(renderer, key.Slot, key.PropertyId, kind, Vector4.Lerp(start, end, t)));

@@ -7,15 +7,15 @@ public sealed class SFXDiceComponent : GenericDiceComponent<SFXDiceEventData>
     /// <summary>Plays an id at a volume scale without waiting; the audio package's player unless replaced.</summary>
     public Action<string, float> Play { get; set; } = SonethAudio.Soneth.PlaySFX;
 
-    public override Task RunReaction(SFXDiceEventData eventData, object? data)
+    public override ValueTask RunReaction(SFXDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (data is DiceRollResult { PlaySound: false } || string.IsNullOrWhiteSpace(eventData.SoundId))
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         Play(eventData.SoundId, 1f);
-        return Task.CompletedTask;
+        return default;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
@@ -38,11 +39,11 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
 
     public override void OnCancel() => StopRotation();
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         if (state == DiceState.InGame || DiceRollResult.IsEffectsOnly(data) || Target is null)
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         if (HasReactionFor(state, type))
@@ -52,10 +53,10 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
 
         if (timing != DiceEventTiming.OnEvent)
         {
-            return Task.CompletedTask;
+            return default;
         }
 
-        return DefaultRow(state, type) is { } row ? RunReaction(row, data) : Task.CompletedTask;
+        return DefaultRow(state, type) is { } row ? RunReaction(row, data) : default;
     }
 
     // A loop, not a search with a lambda: capturing the parameters would make a closure on every event, even the
@@ -73,21 +74,21 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
         return null;
     }
 
-    public override Task RunReaction(ShowcaseDiceEventData eventData, object? data)
+    public override ValueTask RunReaction(ShowcaseDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         switch (eventData.Action)
         {
             case ShowcaseDiceAction.Stop:
                 StopRotation();
-                return Task.CompletedTask;
+                return default;
             case ShowcaseDiceAction.SetRotation:
                 StopRotation();
                 RequiredTarget.EulerAngles = eventData.Number != EnmDiceNumber.None ? FaceRotation(eventData.Number) : eventData.CustomRotation;
-                return Task.CompletedTask;
+                return default;
             case ShowcaseDiceAction.Play when eventData.Loop:
                 StartShowcase(eventData);
-                return Task.CompletedTask;
+                return default;
             default:
                 return PlayPreview(eventData);
         }
@@ -118,7 +119,8 @@ public sealed class ShowcaseDiceComponent : GenericDiceComponent<ShowcaseDiceEve
     }
 
     /// <summary>One preview roll: two loops of a random spin, a landing on the face, its effects, then a pause.</summary>
-    public async Task PlayPreview(ShowcaseDiceEventData eventData)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask PlayPreview(ShowcaseDiceEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         var target = RequiredTarget;

@@ -38,7 +38,7 @@ public sealed class SkeletonDiceComponent : AnimatorDiceComponentBase<SkeletonDi
         }
     }
 
-    public override Task RunReaction(SkeletonDiceEventData eventData, object? data)
+    public override ValueTask RunReaction(SkeletonDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         ApplySkin(string.IsNullOrEmpty(eventData.Skin) ? DefaultSkin : eventData.Skin);

@@ -78,11 +78,11 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
         sequence = default;
     }
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         if (timing != DiceEventTiming.OnEvent || DiceRollResult.IsEffectsOnly(data))
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         switch (type)
@@ -98,7 +98,7 @@ public sealed class TeamColorMaterialDiceComponent : DiceComponent
                 break;
         }
 
-        return Task.CompletedTask;
+        return default;
     }
 
     public void RefreshPresentation(bool showcase)

@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
@@ -31,7 +33,8 @@ public sealed class TweenDiceComponent : GenericDiceComponent<TransformTweenDice
 
     public override void OnCancel() => StopTweens();
 
-    public override async Task RunReaction(TransformTweenDiceEventData eventData, object? data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public override async ValueTask RunReaction(TransformTweenDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (eventData.Target is not { } target)

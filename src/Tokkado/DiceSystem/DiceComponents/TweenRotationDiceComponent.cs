@@ -1,3 +1,5 @@
+using Tokkado.Engine.Async;
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
@@ -64,11 +66,11 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
 
     public override void OnCancel() => StopRotation();
 
-    public override Task OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
+    public override ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data)
     {
         if (state != DiceState.InGame || DiceRollResult.IsEffectsOnly(data))
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         if (HasRotationOverride(DiceState.InGame, type))
@@ -81,15 +83,15 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
             OnDefaultEvent(type);
         }
 
-        return Task.CompletedTask;
+        return default;
     }
 
-    public override Task RunReaction(TweenDiceEventData eventData, object? data)
+    public override ValueTask RunReaction(TweenDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (Target is null)
         {
-            return Task.CompletedTask;
+            return default;
         }
 
         switch (eventData.EventType)
@@ -97,13 +99,13 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
             case DiceEventType.OnReset:
                 StopRotation();
                 Target.LocalEulerAngles = eventData.Rotation;
-                return Task.CompletedTask;
+                return default;
             case DiceEventType.OnRollEnd:
                 StopRotation();
-                return Task.CompletedTask;
+                return default;
             case DiceEventType.OnRoll:
                 StartRoll(eventData.Speed);
-                return Task.CompletedTask;
+                return default;
             default:
                 return RotateTo(eventData.Rotation, eventData.Duration, eventData.WaitForCompletion);
         }
@@ -188,7 +190,8 @@ public sealed class TweenRotationDiceComponent : GenericDiceComponent<TweenDiceE
     }
 
     /// <summary>Turns the target to a rotation the shortest way with out-cubic easing, or jumps with no duration.</summary>
-    public async Task RotateTo(Vector3 rotation, float duration, bool waitForCompletion)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask RotateTo(Vector3 rotation, float duration, bool waitForCompletion)
     {
         var target = RequiredTarget;
         StopRotation();

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
@@ -24,7 +25,8 @@ public sealed class VFXDiceComponent : GenericDiceComponent<VFXDiceEventData>
 
     public override void OnCancel() => StopEffects();
 
-    public override async Task RunReaction(VFXDiceEventData eventData, object? data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public override async ValueTask RunReaction(VFXDiceEventData eventData, object? data)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (Owner is not { } owner)
@@ -114,7 +116,8 @@ public sealed class VFXDiceComponent : GenericDiceComponent<VFXDiceEventData>
         playingEffects.Clear();
     }
 
-    public async Task SpawnEffect(VFXDiceEventData eventData)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask SpawnEffect(VFXDiceEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
         if (SelectTemplate(eventData.EffectTemplates) is not { } template || Owner is not { } owner)
@@ -149,7 +152,8 @@ public sealed class VFXDiceComponent : GenericDiceComponent<VFXDiceEventData>
     }
 
     /// <summary>Waits until the copy has played out (or is gone, or the die is), then destroys it however the wait ended.</summary>
-    public async Task DestroyWhenFinished(GameObject copy, ParticleSystem[] systems)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    public async ValueTask DestroyWhenFinished(GameObject copy, ParticleSystem[] systems)
     {
         ArgumentNullException.ThrowIfNull(copy);
         ArgumentNullException.ThrowIfNull(systems);

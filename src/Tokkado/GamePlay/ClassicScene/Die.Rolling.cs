@@ -13,7 +13,7 @@ public sealed partial class Die
 
     /// <summary>Flips the seat's die in: the shown die goes back to wait, the new one takes its place and turn and is
     /// reset; the reset's task, or none when the seat has no die.</summary>
-    private Task? diceFlip(int seat)
+    private ValueTask? diceFlip(int seat)
     {
         if (allDice[seat] is not { } incoming)
         {
@@ -117,7 +117,7 @@ public sealed partial class Die
         private int version;
         private DicePresentation presentation;
         private double due;
-        private Task? rolling;
+        private ValueTask? rolling;
         private TweenHandle driver;
 
         public void Start(DiceController rolled, int rolledNumber, float preDelay)
@@ -157,13 +157,13 @@ public sealed partial class Die
                 rolling = die!.Roll((EnmDiceNumber)Math.Clamp(number, 0, 6), true);
             }
 
-            if (!rolling.IsCompleted)
+            if (!rolling.Value.IsCompleted)
             {
                 return false;
             }
 
             // Completed: a failure is logged at once, with nothing left running.
-            rolling.Forget(nameof(Die) + "." + nameof(StopRoll));
+            rolling.Value.Forget(nameof(Die) + "." + nameof(StopRoll));
             return End();
         }
 

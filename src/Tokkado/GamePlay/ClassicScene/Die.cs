@@ -22,7 +22,7 @@ public sealed partial class Die : Component, IUpdatable
     // While showWait is set the show waits for that die's presentation; once it ends the show pauses a frame, and
     // after a flip one more (showFlipped, then showUntil: the frame the pause ends in).
     private bool showing;
-    private Task? showWait;
+    private ValueTask? showWait;
     private DiceController? showShown;
     private bool showFlipped;
     private long showUntil;
@@ -280,6 +280,7 @@ public sealed partial class Die : Component, IUpdatable
             }
 
             showWait = null;
+            pending.Forget(nameof(Die) + " show");
             if (showFlipped && showShown is { IsDestroyed: false })
             {
                 showFlipped = false;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SonethAudio;
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Async;
@@ -10,7 +11,8 @@ public sealed class ChangeTurnCommand(GameInitializer gameInitializer) : MatchCo
 {
     protected override void OnExecute(ChangeTurnDto data) => RunAsync(data).Forget("Turn change");
 
-    private async Task RunAsync(ChangeTurnDto data)
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask RunAsync(ChangeTurnDto data)
     {
         var board = Board;
         var isLocal = data.CurrentPlayerId == Logic.LocalPlayerId;

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Tokkado.BoardSystem;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.Sync;
 
@@ -9,24 +11,17 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 /// move is animated.</summary>
 public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCommand<MovePieceDto>(gameInitializer)
 {
-    // The run logs its own failure, so a move starts without a watcher on its task.
-    protected override void OnExecute(MovePieceDto data) => _ = RunAsync(data);
+    protected override void OnExecute(MovePieceDto data) => RunAsync(data).Forget("Piece move");
 
-    private async Task RunAsync(MovePieceDto data)
+    // A failed move leaves the command incomplete, as the log says.
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask RunAsync(MovePieceDto data)
     {
-        try
+        if (!ReconcileShownMove(Image, Logic, data))
         {
-            if (!ReconcileShownMove(Image, Logic, data))
-            {
-                Board.SetAllPiecesTouchable(false);
-                await Board.MovePiece(data.ToBoardMove(withAnimation: true, Logic.GameConfig));
-                Log.Info("PPP: OnMove Command");
-            }
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            Log.Exception(e, "Piece move");
-            return;
+            Board.SetAllPiecesTouchable(false);
+            await Board.MovePiece(data.ToBoardMove(withAnimation: true, Logic.GameConfig));
+            Log.Info("PPP: OnMove Command");
         }
 
         Initializer.Probe?.MoveShown();

@@ -1,26 +1,19 @@
+using System.Runtime.CompilerServices;
 using Tokkado.BoardSystem;
-using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Async;
 
 namespace Tokkado.GameplaySystem.CommandSystem;
 
 /// <summary>The die rolls to the server's value; the board's one die stands where the last turn change put it.</summary>
 public sealed class RollDiceCommand(GameInitializer gameInitializer) : MatchCommand<RollDiceDto>(gameInitializer)
 {
-    // The run logs its own failure, so a roll starts without a watcher on its task.
-    protected override void OnExecute(RollDiceDto data) => _ = RunAsync(data);
+    protected override void OnExecute(RollDiceDto data) => RunAsync(data).Forget("Die roll");
 
-    private async Task RunAsync(RollDiceDto data)
+    // A failed roll leaves the command incomplete, as the log says.
+    [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
+    private async ValueTask RunAsync(RollDiceDto data)
     {
-        try
-        {
-            await Board.RollDiceToNumber(new RollDiceConfig(data.DiceValue, WithAnimation: true));
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            Log.Exception(e, "Die roll");
-            return;
-        }
-
+        await Board.RollDiceToNumber(new RollDiceConfig(data.DiceValue, WithAnimation: true));
         Complete();
     }
 }

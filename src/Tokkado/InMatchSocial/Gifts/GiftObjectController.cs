@@ -145,6 +145,6 @@ public sealed class GiftObjectController : Component
                 return Task.CompletedTask;
         }
 
-        return moveTween.WaitForCompletionAsync();
+        return moveTween.WaitForCompletionAsync().AsTask();
     }
 }

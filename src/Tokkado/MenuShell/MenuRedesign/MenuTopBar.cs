@@ -250,7 +250,7 @@ public sealed class MenuTopBar : Component, IMenuTopBar
         var move = Transform.TweenMove(target, handler?.TransitionDuration ?? 0.25f)
             .SetEase(handler?.PanelTransitionCurve ?? Ease.OutCubic).SetLink(GameObject);
         _topBarExitTween = move;
-        return move.WaitForCompletionAsync();
+        return move.WaitForCompletionAsync().AsTask();
     }
 
     /// <summary>Where the left buttons rest: read afresh while no swap moves them, since a right-to-left layout

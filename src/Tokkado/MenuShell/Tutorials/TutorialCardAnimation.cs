@@ -15,6 +15,6 @@ public static class TutorialCardAnimation
         }
 
         card.LocalScale = new Vector3(0.85f);
-        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(owner).WaitForCompletionAsync();
+        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(owner).WaitForCompletionAsync().AsTask();
     }
 }

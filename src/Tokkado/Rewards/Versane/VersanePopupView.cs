@@ -126,7 +126,7 @@ public sealed class VersanePopupView : PopupView
         var move = Own(_book.TweenMove(_centerStopTransform.Position, 1f));
         var scale = Own(_book.TweenScale(_endScale, 1f));
         var fade = Own(Host.Tweens.Value(0f, 1f, 1f, a => _bottomCanvasGroup.Alpha = a));
-        await Task.WhenAll(move.WaitForCompletionAsync(), scale.WaitForCompletionAsync(), fade.WaitForCompletionAsync());
+        await Task.WhenAll(move.WaitForCompletionAsync().AsTask(), scale.WaitForCompletionAsync().AsTask(), fade.WaitForCompletionAsync().AsTask());
         if (!IsDestroyed)
         {
             _bottomButton.Interactable = true;

@@ -238,9 +238,9 @@ public sealed class TournamentCurrentMatchController : Component, ITournamentTab
 
     /// <summary>Fades the reward, exit, wait and match-found sections out one after another, <paramref name="duration"/>
     /// each; a clear still running jumps to its end first.</summary>
-    public Task ClearSections(float duration) => Sections.Clear(duration, null).WaitForCompletionAsync();
+    public Task ClearSections(float duration) => Sections.Clear(duration, null).WaitForCompletionAsync().AsTask();
 
-    public Task OpenSection(CanvasGroup? section, float duration) => Sections.Open(section, duration, null).WaitForCompletionAsync();
+    public Task OpenSection(CanvasGroup? section, float duration) => Sections.Open(section, duration, null).WaitForCompletionAsync().AsTask();
 
     public void OnDelaySent(TournamentWaitData wait)
     {

@@ -115,7 +115,7 @@ public sealed class TournamentCurrentMatchElement : Component
     /// <summary>The end-of-match sign: the winner's tick at once and its punch right after, a loser's cross after
     /// the loser's delay and a punch that waits as long again and dims the card. A card that never showed a
     /// participant, or a group without a result, only loses its sign and dimming.</summary>
-    public Task CheckForStateAnimation() => PlayStateAnimation(null).WaitForCompletionAsync();
+    public Task CheckForStateAnimation() => PlayStateAnimation(null).WaitForCompletionAsync().AsTask();
 
     /// <summary>As <see cref="CheckForStateAnimation"/>, calling <paramref name="ended"/> once the sign's sequence
     /// ends or dies; a sign played before is stopped first. Without a sign to show, no sequence and no call.</summary>

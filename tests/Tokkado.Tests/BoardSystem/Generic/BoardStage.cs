@@ -131,7 +131,7 @@ internal class BoardStage<TBoard, TCell, TLogic> : IDisposable
     }
 
     /// <summary>Runs a board task on the frame loop until it ends.</summary>
-    public void Run(Func<Task> operation)
+    public void Run(Func<ValueTask> operation)
     {
         var task = Host.Invoke(operation);
         Assert.True(Host.StepUntil(task, 1200), "the board's task did not end");

@@ -179,13 +179,13 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         var card = from._elements[0];
 
         var flight = Host.Invoke(() => to.ReceiveElement(card, timing));
-        Assert.True(Host.StepUntil(flight.WaitForCompletionAsync(), 120));
+        Assert.True(Host.StepUntil(flight.WaitForCompletionAsync().AsTask(), 120));
         Assert.True(Vector3.Distance(to._elementFillers[2].Transform.Position, card.Transform.Position) < 0.01f);
         Assert.Equal(0.8f, card.Transform.LocalScale.X, 3);
         Assert.True(to._elementFillers[2].ActiveSelf);
 
         Host.Invoke(() => from.Repaint(GroupOf(2, "ghost u1")));
         var none = Host.Invoke(() => to.ReceiveElement(from._elements[0], timing));
-        Assert.True(Host.StepUntil(none.WaitForCompletionAsync(), 2));
+        Assert.True(Host.StepUntil(none.WaitForCompletionAsync().AsTask(), 2));
     }
 }

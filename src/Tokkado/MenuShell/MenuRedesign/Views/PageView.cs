@@ -41,9 +41,9 @@ public class PageView : MenuViewBase
         OnPagePopped();
     }
 
-    public override Task PlayEnterAsync() => GetEnterTransition()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+    public override Task PlayEnterAsync() => GetEnterTransition()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
-    public override Task PlayExitAsync() => GetExitTransition()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+    public override Task PlayExitAsync() => GetExitTransition()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
     /// <summary>Puts both halves straight at the centre (a push without transition).</summary>
     public void SetVisibleInstantly()

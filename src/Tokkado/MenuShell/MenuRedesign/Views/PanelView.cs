@@ -28,9 +28,9 @@ public abstract class PanelView : MenuViewBase
         OnPanelPopped(isCovered);
     }
 
-    public override Task PlayEnterAsync() => GetPlayEnterTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+    public override Task PlayEnterAsync() => GetPlayEnterTween()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
-    public override Task PlayExitAsync() => GetPlayExitTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+    public override Task PlayExitAsync() => GetPlayExitTween()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
     protected virtual void OnPanelPushed()
     {

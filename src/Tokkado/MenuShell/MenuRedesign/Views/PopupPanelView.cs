@@ -52,10 +52,10 @@ public abstract class PopupPanelView : MenuViewBase
     }
 
     public override Task PlayEnterAsync() =>
-        IsPopup ? Task.CompletedTask : GetPlayEnterTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+        IsPopup ? Task.CompletedTask : GetPlayEnterTween()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
     public override Task PlayExitAsync() =>
-        IsPopup ? Task.CompletedTask : GetPlayExitTween()?.WaitForCompletionAsync() ?? Task.CompletedTask;
+        IsPopup ? Task.CompletedTask : GetPlayExitTween()?.WaitForCompletionAsync().AsTask() ?? Task.CompletedTask;
 
     public virtual void OnClearPopup()
     {

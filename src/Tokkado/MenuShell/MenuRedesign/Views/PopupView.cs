@@ -33,6 +33,6 @@ public abstract class PopupView : MenuViewBase
         }
 
         card.LocalScale = new Vector3(0.85f);
-        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(GameObject).WaitForCompletionAsync();
+        return card.TweenScale(1f, 0.25f).SetEase(Ease.OutCubic).SetLink(GameObject).WaitForCompletionAsync().AsTask();
     }
 }
