@@ -120,7 +120,7 @@ public sealed class FrameTaskMethodBuilderTests
     public async Task A_step_read_twice_fails_instead_of_reading_another_steps_result()
     {
         using var host = new HeadlessHost();
-        var hop = host.Invoke(() => Hop(host, 0.1f));
+        var hop = host.Invoke<ValueTask>(() => Hop(host, 0.1f));
         host.StepFrames(10);
 
         Assert.True(hop.IsCompletedSuccessfully);
