@@ -124,14 +124,15 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, I
 
     /// <summary>The board's cells from start to end along the team's path, both ends included; the end cell alone
     /// when the ends are equal, off the board or not on the path in that order.</summary>
-    public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex)
+    public override void GetPathCells(int startCellId, int endCellId, int teamIndex, List<CellController> into)
     {
         Record(nameof(GetPathCells), startCellId, endCellId, teamIndex);
         var path = BoardCells.Path(teamIndex, WithCentre);
         var from = path.IndexOf(startCellId);
         var to = path.IndexOf(endCellId);
         var ids = startCellId == endCellId || from < 0 || to < from ? [endCellId] : path.GetRange(from, to - from + 1);
-        return [.. ids.Select(cells.GetValueOrDefault).OfType<CellController>()];
+        into.Clear();
+        into.AddRange(ids.Select(cells.GetValueOrDefault).OfType<CellController>());
     }
 
     public override void DisableAllTouchableCells() => Record(nameof(DisableAllTouchableCells));

@@ -55,7 +55,8 @@ public abstract class BoardManager : Component
 
     public abstract CellController? GetCellControllerOfPiece(int teamIndex, int pieceId);
 
-    public abstract List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex);
+    /// <summary>Fills the list (cleared first) with the cells from start to end along the team's path.</summary>
+    public abstract void GetPathCells(int startCellId, int endCellId, int teamIndex, List<CellController> cells);
 
     public abstract void DisableAllTouchableCells();
 

@@ -121,36 +121,41 @@ internal sealed class BoardTeams<TCell, TPiece, TGameLogic>(GenericBoardManager<
         }
     }
 
-    public List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex)
+    public void GetPathCells(int startCellId, int endCellId, int teamIndex, List<CellController> cells)
     {
+        cells.Clear();
         if (startCellId == endCellId || startCellId < 0 || endCellId < 0)
         {
-            return board.GetCell(endCellId) is { } end ? [end] : [];
+            AddCell(endCellId, cells);
+            return;
         }
 
         if (!_teamPaths.TryGetValue(teamIndex, out var path))
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "No path eas found for team index => {0}", teamIndex));
-            return [];
+            return;
         }
 
         var from = path.IndexOf(startCellId);
         var to = path.IndexOf(endCellId);
         if (from < 0 || to < from)
         {
-            return board.GetCell(endCellId) is { } only ? [only] : [];
+            AddCell(endCellId, cells);
+            return;
         }
 
-        var cells = new List<CellController>(to - from + 1);
         for (var i = from; i <= to; i++)
         {
-            if (board.GetCell(path[i]) is { } cell)
-            {
-                cells.Add(cell);
-            }
+            AddCell(path[i], cells);
         }
+    }
 
-        return cells;
+    private void AddCell(int cellId, List<CellController> cells)
+    {
+        if (board.GetCell(cellId) is { } cell)
+        {
+            cells.Add(cell);
+        }
     }
 
     public IReadOnlyList<CellController> EndCells(int teamIndex)

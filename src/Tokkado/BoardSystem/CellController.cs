@@ -49,7 +49,15 @@ public class CellController : Component
 
     public bool HasMultiPieceInIt => _piecesInCell.Count > 1;
 
-    public virtual void Init(CellInitConfig config) => CellId = config.CellId;
+    public virtual void Init(CellInitConfig config)
+    {
+        CellId = config.CellId;
+        // The four seats' glow callbacks are made with the board, not on the first moves over the cell.
+        for (var team = 0; team < 4; team++)
+        {
+            HighlightCallback(team);
+        }
+    }
 
     /// <summary>Paints the cell for its type; the pieces on it stay.</summary>
     public virtual void RepaintCell(CellRepaintConfig config)

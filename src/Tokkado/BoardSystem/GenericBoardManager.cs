@@ -275,9 +275,9 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     public override CellController? GetCellControllerOfPiece(int teamIndex, int pieceId) => GetPiece(teamIndex, pieceId)?.CurrentCellController;
 
     /// <summary>The cells from start to end along the team's path, both included; the end cell alone when the ends
-    /// are equal or either is off the board; an empty list (logged) when the team has no path.</summary>
-    public override List<CellController> GetPathCells(int startCellId, int endCellId, int teamIndex) =>
-        Teams.GetPathCells(startCellId, endCellId, teamIndex);
+    /// are equal or either is off the board; none (logged) when the team has no path.</summary>
+    public override void GetPathCells(int startCellId, int endCellId, int teamIndex, List<CellController> cells) =>
+        Teams.GetPathCells(startCellId, endCellId, teamIndex, cells);
 
     /// <summary>The cells of the team's path past the ring, in path order.</summary>
     public IReadOnlyList<CellController> GetTeamIndexEndCells(int teamIndex) => Teams.EndCells(teamIndex);

@@ -14,6 +14,7 @@ namespace Tokkado.BoardSystem.PieceAnimationSystem;
 public sealed class PieceAnimation
 {
     public const string MoveSound = "piece.move";
+    private readonly List<CellController> path = [];
     private TweenHandle currentSeqHandle;
 
     /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve
@@ -39,7 +40,9 @@ public sealed class PieceAnimation
         }
 
         piece.Host.Tweens.Complete(piece.Transform);
-        var cells = board.GetPathCells(config.StartCellId, config.EndCellId, config.TeamIndex);
+        // Reused: the path is read only while the sequence is built (a captured piece's move home builds later).
+        var cells = path;
+        board.GetPathCells(config.StartCellId, config.EndCellId, config.TeamIndex, cells);
         if (cells.Count >= 2)
         {
             cells.RemoveAt(0);

@@ -181,7 +181,8 @@ public sealed class GenericBoardSetupTests : IDisposable
         twoSeats.Init();
         twoSeats.Start();
 
-        var path = twoSeats.Host.Invoke(() => twoSeats.Board.GetPathCells(start, end, team));
+        List<CellController> path = [twoSeats.Board.GetCell(0)!];
+        twoSeats.Host.Invoke(() => twoSeats.Board.GetPathCells(start, end, team, path));
 
         Assert.Equal(cells, path.Select(c => c.CellId));
         Assert.Equal(cells.Length == 0, log.Lines.Any(l => l is { Level: LogLevel.Error, Message: "No path eas found for team index => 1" }));
