@@ -9,15 +9,6 @@ namespace Tokkado.Engine.Tests.Async;
 
 public sealed class FrameTaskMethodBuilderTests
 {
-    private sealed class LateProbe : Component, ILateUpdatable
-    {
-        public List<string> Seen { get; } = [];
-
-        public Func<string> Read { get; set; } = () => string.Empty;
-
-        public void LateUpdate() => Seen.Add(Read());
-    }
-
     [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
     private static async ValueTask Hop(HeadlessHost host, float seconds)
     {

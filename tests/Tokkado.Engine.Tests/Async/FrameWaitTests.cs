@@ -6,15 +6,6 @@ namespace Tokkado.Engine.Tests.Async;
 
 public sealed class FrameWaitTests
 {
-    private sealed class LateProbe : Component, ILateUpdatable
-    {
-        public List<string> Seen { get; } = [];
-
-        public Func<string> Read { get; set; } = () => string.Empty;
-
-        public void LateUpdate() => Seen.Add(Read());
-    }
-
     [Fact]
     public void Awaiting_frames_delays_and_conditions_on_the_frame_loop_allocates_nothing_once_warm()
     {
