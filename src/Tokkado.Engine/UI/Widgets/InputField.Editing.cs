@@ -244,6 +244,12 @@ public sealed partial class InputField
 
     private string Filter(string value, int from, int to)
     {
+        // Clearing a field (a closed chat clears its field on every turn) needs no builder.
+        if (from >= to)
+        {
+            return string.Empty;
+        }
+
         var result = new StringBuilder(value.Length);
         for (var i = from; i < to; i++)
         {

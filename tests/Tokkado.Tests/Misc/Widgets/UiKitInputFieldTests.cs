@@ -41,6 +41,26 @@ public sealed class UiKitInputFieldTests
     }
 
     [Fact]
+    public void Clearing_a_cleared_field_allocates_nothing_and_raises_no_change()
+    {
+        using var ui = new UiFixture();
+        var field = UiKit.InputField(ui.Root, "", new Vector2(400, 60));
+        var changes = new List<string>();
+        field.OnValueChanged.AddListener(changes.Add);
+        field.Text = "hi";
+        field.Text = string.Empty;
+
+        // The in-match chat clears its closed field on every turn of the local player.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        field.Text = string.Empty;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(["hi", ""], changes);
+        Assert.True(field.Placeholder!.Enabled);
+    }
+
+    [Fact]
     public void Selection_copy_cut_and_paste_go_through_the_clipboard_and_passwords_are_not_copied()
     {
         using var ui = new UiFixture();
