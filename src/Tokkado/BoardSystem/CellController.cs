@@ -137,7 +137,7 @@ public class CellController : Component
     {
         if (teamIndex < 0)
         {
-            return () => ShowCellHighlight(teamIndex);
+            return Highlight(teamIndex);
         }
 
         if (highlightCallbacks.Length <= teamIndex)
@@ -145,8 +145,11 @@ public class CellController : Component
             Array.Resize(ref highlightCallbacks, teamIndex + 1);
         }
 
-        return highlightCallbacks[teamIndex] ??= () => ShowCellHighlight(teamIndex);
+        return highlightCallbacks[teamIndex] ??= Highlight(teamIndex);
     }
+
+    // Its own method: a lambda in the caller would make the caller allocate its captured team on every call.
+    private Action Highlight(int teamIndex) => () => ShowCellHighlight(teamIndex);
 
     /// <summary>Empties the piece list (the pieces keep their own cell) and clears the paint.</summary>
     public virtual void ResetCell()

@@ -55,6 +55,24 @@ public sealed class CellControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_built_cell_hands_out_each_seats_glow_callback_without_allocating()
+    {
+        var cell = host.Invoke(() => BoardViewBuilder.Cell(board, 12));
+
+        var first = cell.HighlightCallback(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var team = 0; team < 4; team++)
+        {
+            cell.HighlightCallback(team);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, cell.HighlightCallback(2));
+        // Made with the board: a move or turn change over the cell asks for them every time.
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_cleared_mask_keeps_its_team_for_the_safe_particles_and_a_cell_without_a_mask_team_glows_white()
     {
         var (marked, plain) = host.Invoke(() => (WithParticles(BoardViewBuilder.Cell(board, 5)), WithParticles(BoardViewBuilder.Cell(board, 6))));

@@ -72,20 +72,7 @@ public sealed class PieceAnimation
 
         if (config.HitData is { } hit)
         {
-            sequence.AppendCallback(() =>
-            {
-                piece.PlayHit();
-                var home = new MovePieceConfig
-                {
-                    TeamIndex = hit.HitPlayerId,
-                    PieceId = hit.HitPieceId,
-                    StartCellId = hit.HitPieceEndCellId,
-                    EndCellId = hit.HitPieceEndCellId,
-                    JumpDurationPerCell = config.JumpDurationPerCell,
-                    WithAnimation = true,
-                };
-                board.MovePiece(home).Forget("Captured piece home");
-            });
+            sequence.AppendCallback(SendHome(board, piece, hit, config.JumpDurationPerCell));
             sequence.AppendInterval(config.JumpDurationPerCell);
         }
 
@@ -97,4 +84,20 @@ public sealed class PieceAnimation
         sequence.Complete();
         return default;
     }
+
+    // Its own method: a lambda in the caller would make every move allocate the captured values, hit or not.
+    private static Action SendHome(BoardManager board, GamePlayPiece piece, HitData hit, float jumpDurationPerCell) => () =>
+    {
+        piece.PlayHit();
+        var home = new MovePieceConfig
+        {
+            TeamIndex = hit.HitPlayerId,
+            PieceId = hit.HitPieceId,
+            StartCellId = hit.HitPieceEndCellId,
+            EndCellId = hit.HitPieceEndCellId,
+            JumpDurationPerCell = jumpDurationPerCell,
+            WithAnimation = true,
+        };
+        board.MovePiece(home).Forget("Captured piece home");
+    };
 }
