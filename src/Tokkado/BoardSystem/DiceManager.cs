@@ -3,6 +3,7 @@ using System.Numerics;
 using Tokkado.BoardSystem.InputSystem;
 using Tokkado.DiceSystem;
 using Tokkado.Engine.Async;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Scenes;
@@ -23,6 +24,7 @@ public sealed class DiceManager : Component, ITouchable
     private static readonly Vector3 _outPos = new(1000, 1000, -1000);
 
     private readonly Dictionary<int, DiceController> dices = [];
+    private readonly Stack<RollWait> rollWaits = new();
     private int _currentDiceIndex;
     private EnmDiceNumber _lastDiceNumber = EnmDiceNumber.One;
     private int _lastDiceIndex = -1;
@@ -171,16 +173,19 @@ public sealed class DiceManager : Component, ITouchable
             await die.StartRoll();
         }
 
+        // Waited on the presentation itself rather than its token: a token makes a cancellation source per roll.
+        var presentation = die.Presentation;
+        var wait = rollWaits.Count > 0 ? rollWaits.Pop() : new RollWait(Host.Time);
         try
         {
-            await Host.Frames.Delay(_diceRollTime, cancellationToken: die.PresentationToken);
+            await Host.Frames.WaitUntil(wait.Until(presentation, _diceRollTime));
         }
-        catch (OperationCanceledException)
+        finally
         {
-            return;
+            rollWaits.Push(wait);
         }
 
-        if (!ReferenceEquals(CurrentDice, die))
+        if (presentation.IsCancelled || !ReferenceEquals(CurrentDice, die))
         {
             return;
         }
@@ -289,5 +294,26 @@ public sealed class DiceManager : Component, ITouchable
     {
         die.Transform.LocalPosition = _outPos;
         die.Transform.LocalScale = Vector3.One;
+    }
+
+    /// <summary>The end of a roll's spin: the roll time passed or the presentation replaced; reused roll after roll.</summary>
+    private sealed class RollWait
+    {
+        private readonly GameTime time;
+        private readonly Func<bool> over;
+        private DicePresentation presentation;
+        private double due;
+
+        public RollWait(GameTime time)
+        {
+            this.time = time;
+            over = () => presentation.IsCancelled || this.time.Time >= due;
+        }
+
+        public Func<bool> Until(DicePresentation running, float seconds)
+        {
+            (presentation, due) = (running, time.Time + seconds);
+            return over;
+        }
     }
 }
