@@ -35,14 +35,14 @@ internal static class MatchAllocationBenchmark
     }
 
     /// <summary>Prints each kind's frames and bytes, the sampled types and the verdict on every kind but the end and
-    /// the match's set-up, when it is a kind of its own.</summary>
-    internal static void PrintByKind(FrameStats stats, string[] kinds, AllocationTypeSampler? sampler, string? setUp = null)
+    /// the kinds set apart (a match's set-up, the frames between matches), when they are kinds of their own.</summary>
+    internal static void PrintByKind(FrameStats stats, string[] kinds, AllocationTypeSampler? sampler, params string[] apart)
     {
         foreach (var kind in kinds.Concat(stats.Kinds.Except(kinds)))
         {
             var a = stats.Allocations(kind);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{kind,-12} {a.Frames,7} frames, {a.AllocatingFrames,6} allocating, {a.MeanBytes,9:F1} B per frame, at most {a.MaxBytes,7} B"));
+                $"{kind,-15} {a.Frames,7} frames, {a.AllocatingFrames,6} allocating, {a.MeanBytes,9:F1} B per frame, at most {a.MaxBytes,7} B"));
         }
 
         foreach (var (type, samples) in sampler?.Top(30) ?? [])
@@ -50,8 +50,8 @@ internal static class MatchAllocationBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sampled {samples,4} x {type}"));
         }
 
-        var allocating = kinds.Where(k => k != MatchFrameKinds.End && k != setUp).Sum(k => stats.Allocations(k).AllocatingFrames);
-        var but = setUp is null ? "the end" : $"the {setUp} and the end";
+        var allocating = kinds.Where(k => k != MatchFrameKinds.End && !apart.Contains(k)).Sum(k => stats.Allocations(k).AllocatingFrames);
+        var but = apart.Length == 0 ? "the end" : $"the end and those set apart ({string.Join(", ", apart)})";
         Console.WriteLine(WindowFrameBenchmark.Verdict($"frames but {but} that allocate: {allocating} (target 0)", allocating == 0));
     }
 

@@ -23,12 +23,13 @@ namespace Tokkado.Benchmarks.GameplaySystem;
 /// servers: the game started up to its menu, matchmaking hands out the room of a refereeing fake room server whose
 /// other three seats are server bots, and the local seat is played by taps on the die and the pieces through the
 /// board's input. Prints the bytes each frame allocates on the frame loop's thread by kind of frame (quiet, start,
-/// roll, move, turn change, tap) after the warm-up matches.</summary>
+/// roll, move, turn change, tap, end, between matches) after the warm-up matches.</summary>
 /// <remarks><c>online-match [--matches N] [--warmup N] [--seed N] [--pieces N] [--types]</c>: measured matches (2),
 /// warm-up matches (1), the referee's seed (5), pieces a seat (4); <c>--types</c> also lists the types the runtime's
 /// allocation samples caught. A frame in which several commands started is of the last one's kind; a frame with a
-/// tap is a tap frame; the frame of a match's first commands is its start. The target is 0 B on every kind but the
-/// start and the end.</remarks>
+/// tap is a tap frame; the frame of a match's first commands is its start; the frames before it and after the end
+/// (menu, scene loads, end dialog) are between matches. The target is 0 B on every kind of a match's frames but
+/// the start and the end.</remarks>
 internal static class OnlineMatchAllocationBenchmark
 {
     public const string Verb = "online-match";
@@ -36,8 +37,9 @@ internal static class OnlineMatchAllocationBenchmark
 
     // The frame of a match's first commands, which lay out its board and pieces: a one-off, as the end is.
     private const string Start = "start";
+    private const string Between = "between matches";
     private static readonly string[] Kinds =
-        [FrameStats.QuietKind, Start, MatchFrameKinds.Roll, MatchFrameKinds.Move, MatchFrameKinds.TurnChange, Tap, MatchFrameKinds.End];
+        [FrameStats.QuietKind, Start, MatchFrameKinds.Roll, MatchFrameKinds.Move, MatchFrameKinds.TurnChange, Tap, MatchFrameKinds.End, Between];
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -78,7 +80,7 @@ internal static class OnlineMatchAllocationBenchmark
         var stats = host.FrameStats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{matches} online matches on the newer board (seed {seed}) after {warmup} warm-up, {stats.TotalFrames} frames; bytes allocated on the frame loop's thread:"));
-        MatchAllocationBenchmark.PrintByKind(stats, Kinds, sampler, Start);
+        MatchAllocationBenchmark.PrintByKind(stats, Kinds, sampler, Start, Between);
         return 0;
     }
 
@@ -123,11 +125,14 @@ internal static class OnlineMatchAllocationBenchmark
 
     private const string InitData = """{"profile":{"userId":"u1","username":"sam","coins":900},"vgcProfile":{},"serverTime":"2030-06-01T12:00:00Z","notices":[],"catalog":{"version":1},"Region":"de"}""";
 
-    /// <summary>Marks each frame by the last command the match client's queue started in it, and the frames of a tap.</summary>
+    /// <summary>Marks each frame by the last command the match client's queue started in it, and the frames of a tap;
+    /// a frame outside a match (before its first command, after its end: the menu, the scene loads, the end dialog)
+    /// is one between matches.</summary>
     private sealed class CommandKinds(HeadlessHost host)
     {
         private GameLogic? match;
         private long started;
+        private bool playing;
 
         public bool Tapped { get; set; }
 
@@ -141,17 +146,23 @@ internal static class OnlineMatchAllocationBenchmark
 
             if (GameInitializer.Instance?.gameLogic is not { } logic)
             {
+                host.FrameStats.MarkKind(Between);
                 return;
             }
 
             // Each match's client counts its commands from 0.
             if (!ReferenceEquals(logic, match))
             {
-                (match, started) = (logic, 0);
+                (match, started, playing) = (logic, 0, false);
             }
 
             if (logic.Commands.Started == started)
             {
+                if (!playing)
+                {
+                    host.FrameStats.MarkKind(Between);
+                }
+
                 return;
             }
 
@@ -159,26 +170,27 @@ internal static class OnlineMatchAllocationBenchmark
             started = logic.Commands.Started;
             if (first)
             {
+                playing = true;
                 host.FrameStats.MarkKind(Start);
                 return;
             }
 
-            switch ((ServerEvent?)logic.Commands.LastStarted?.EventType)
+            var kind = (ServerEvent?)logic.Commands.LastStarted?.EventType switch
             {
-                case ServerEvent.RollDice:
-                    host.FrameStats.MarkKind(MatchFrameKinds.Roll);
-                    break;
-                case ServerEvent.MovePiece:
-                    host.FrameStats.MarkKind(MatchFrameKinds.Move);
-                    break;
-                case ServerEvent.ChangeTurn:
-                    host.FrameStats.MarkKind(MatchFrameKinds.TurnChange);
-                    break;
-                case ServerEvent.EndGame:
-                    host.FrameStats.MarkKind(MatchFrameKinds.End);
-                    break;
-                default:
-                    break;
+                ServerEvent.RollDice => MatchFrameKinds.Roll,
+                ServerEvent.MovePiece => MatchFrameKinds.Move,
+                ServerEvent.ChangeTurn => MatchFrameKinds.TurnChange,
+                ServerEvent.EndGame => MatchFrameKinds.End,
+                _ => null,
+            };
+            if (kind == MatchFrameKinds.End)
+            {
+                playing = false;
+            }
+
+            if ((kind ?? (playing ? null : Between)) is { } marked)
+            {
+                host.FrameStats.MarkKind(marked);
             }
         }
     }
