@@ -37,13 +37,12 @@ public sealed class MovePieceCommand(GameInitializer gameInitializer) : MatchCom
             return false;
         }
 
-        List<PieceSyncData> expected = [new(data.PlayerId, data.PieceId, data.EndCellId)];
-        if (data.HitData is { } hit)
-        {
-            expected.Add(new PieceSyncData(hit.HitPlayerId, hit.HitPieceId, hit.HitPieceEndCellId));
-        }
-
-        if (image.CheckForReconciliation(expected))
+        // On the stack: the local player's every move is checked.
+        var mover = new PieceSyncData(data.PlayerId, data.PieceId, data.EndCellId);
+        var differs = data.HitData is { } hit
+            ? image.CheckForReconciliation([mover, new PieceSyncData(hit.HitPlayerId, hit.HitPieceId, hit.HitPieceEndCellId)])
+            : image.CheckForReconciliation([mover]);
+        if (differs)
         {
             logic.RequestSync();
         }

@@ -58,9 +58,8 @@ public sealed class ReconciliationManager : IBoardImage
     }
 
     /// <summary>True when a piece of the list is missing from the image or stands elsewhere in it.</summary>
-    public bool CheckForReconciliation(IEnumerable<PieceSyncData> pieces)
+    public bool CheckForReconciliation(ReadOnlySpan<PieceSyncData> pieces)
     {
-        ArgumentNullException.ThrowIfNull(pieces);
         foreach (var piece in pieces)
         {
             if (!_pieceImage.TryGetValue(CalculatePieceId(piece.PlayerId, piece.PieceId), out var cell) || cell != piece.CellId)

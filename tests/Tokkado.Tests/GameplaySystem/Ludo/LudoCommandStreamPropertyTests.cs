@@ -68,7 +68,7 @@ public sealed class LudoCommandStreamPropertyTests(FakeBackendFixture fixture) :
             }),
         });
 
-        Assert.False(world.Scene.Image.CheckForReconciliation(server.Select(s => new PieceSyncData(s.Key.t, s.Key.p, s.Value))));
+        Assert.False(world.Scene.Image.CheckForReconciliation([.. server.Select(s => new PieceSyncData(s.Key.t, s.Key.p, s.Value))]));
         Assert.All(server, s => Assert.Equal(s.Value, world.Board.GetPiece(s.Key.t, s.Key.p)!.CurrentCellId));
     }
 }

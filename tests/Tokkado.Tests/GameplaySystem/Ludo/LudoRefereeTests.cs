@@ -256,7 +256,7 @@ public sealed class LudoRefereeTests(FakeBackendFixture fixture) : IClassFixture
     private static void AssertLevel(LudoMatchWorld world)
     {
         var pieces = world.Referee!.ReadPiecesAsync().GetAwaiter().GetResult();
-        Assert.False(world.Scene.Image.CheckForReconciliation(pieces.Select(p => new PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId))));
+        Assert.False(world.Scene.Image.CheckForReconciliation([.. pieces.Select(p => new PieceSyncData(p.PlayerId, p.Id, p.CurrentCellId))]));
         Assert.All(pieces, p => Assert.Equal(p.CurrentCellId, world.Board.GetPiece(p.PlayerId, p.Id)!.CurrentCellId));
     }
 }
