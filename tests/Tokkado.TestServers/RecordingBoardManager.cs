@@ -177,7 +177,6 @@ public class RecordingBoardManager : BoardManager, ILudoBoard, ISafeZoneBoard, I
 
     public override async ValueTask OnMovePiece(MovePieceConfig config)
     {
-        ArgumentNullException.ThrowIfNull(config);
         Record(nameof(OnMovePiece), config.TeamIndex, config.PieceId, config.StartCellId, config.EndCellId, config.WithAnimation);
         var piece = PieceOf(config.TeamIndex, config.PieceId);
         piece.CurrentCellId = config.EndCellId;

@@ -146,7 +146,6 @@ public abstract class BoardManager : Component
     [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
     public async ValueTask MovePiece(MovePieceConfig config)
     {
-        ArgumentNullException.ThrowIfNull(config);
         Reconciliation?.MovePiece(config.TeamIndex, config.PieceId, config.EndCellId);
         if (config.HitData is { } hit)
         {

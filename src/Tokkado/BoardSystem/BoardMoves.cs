@@ -18,7 +18,6 @@ internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<
     [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
     public async ValueTask Move(MovePieceConfig config)
     {
-        ArgumentNullException.ThrowIfNull(config);
         if (board.IsPlayerAFK(config.TeamIndex))
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Player {0} is AFK. Skip move.", config.TeamIndex));
@@ -55,7 +54,6 @@ internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<
     [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
     public async ValueTask DiceEvents(MovePieceConfig config)
     {
-        ArgumentNullException.ThrowIfNull(config);
         if (board.IsPlayerAFK(config.TeamIndex) || board._diceManager is not { } dice)
         {
             return;

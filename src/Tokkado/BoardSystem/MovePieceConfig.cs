@@ -3,7 +3,7 @@ namespace Tokkado.BoardSystem;
 /// <summary>One piece move to show, with the piece it captures.</summary>
 /// <remarks>A negative start cell brings the piece onto the board. <see cref="JumpDurationPerCell"/> comes from the
 /// match's timing; a record built field by field carries 0.</remarks>
-public sealed record MovePieceConfig
+public readonly record struct MovePieceConfig
 {
     public MovePieceConfig()
     {

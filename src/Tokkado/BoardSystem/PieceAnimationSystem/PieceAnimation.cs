@@ -33,7 +33,6 @@ public sealed class PieceAnimation
     public ValueTask PlayAnimation(BoardManager board, MovePieceConfig config)
     {
         ArgumentNullException.ThrowIfNull(board);
-        ArgumentNullException.ThrowIfNull(config);
         if (board.GetPiece(config.TeamIndex, config.PieceId) is not { } piece)
         {
             return default;

@@ -76,7 +76,6 @@ public sealed class ScoreEventBoardManager : GenericBoardManager<CellController,
 
     public override ValueTask OnMovePiece(MovePieceConfig config)
     {
-        ArgumentNullException.ThrowIfNull(config);
         // Only a shown move that changes cells: a snapshot also places every piece through here, and a captured
         // piece goes home through here too (on the spot), and neither is where the award was won.
         if (config.WithAnimation && config.StartCellId != config.EndCellId && GetCell(config.EndCellId) is { } cell)
