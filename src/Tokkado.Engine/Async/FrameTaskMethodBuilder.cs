@@ -84,9 +84,7 @@ public struct FrameTaskMethodBuilder
         where TStateMachine : IAsyncStateMachine
     {
         // Boxes of one method paused at once in a busy frame; more are made and dropped.
-        private const int MaxSpare = 16;
-        private static readonly Lock Gate = new();
-        private static readonly Stack<Box<TStateMachine>> Spare = new();
+        private static readonly SpareObjects<Box<TStateMachine>> Spare = new(16);
         private static readonly ContextCallback MoveNextIn = static state => ((Box<TStateMachine>)state!).StateMachine.MoveNext();
 
         // A field, not a property: the method runs on the box's own copy.
@@ -102,31 +100,14 @@ public struct FrameTaskMethodBuilder
         /// <summary>Resumes the method; handed to each awaiter.</summary>
         public Action Step { get; }
 
-        public static Box<TStateMachine> Rent()
-        {
-            lock (Gate)
-            {
-                if (Spare.TryPop(out var box))
-                {
-                    return box;
-                }
-            }
-
-            return new Box<TStateMachine>();
-        }
+        public static Box<TStateMachine> Rent() => Spare.Take() ?? new Box<TStateMachine>();
 
         protected override void OnResultRead()
         {
             StateMachine = default!;
             Flow = null;
             ResetSource();
-            lock (Gate)
-            {
-                if (Spare.Count < MaxSpare)
-                {
-                    Spare.Push(this);
-                }
-            }
+            Spare.Give(this);
         }
 
         private void Resume()

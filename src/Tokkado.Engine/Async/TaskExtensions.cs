@@ -61,9 +61,7 @@ public static class TaskExtensions
     /// <summary>Reads a forgotten value task's result when it ends; pooled, so forgetting allocates nothing.</summary>
     private sealed class Watcher
     {
-        private const int MaxSpare = 64;
-        private static readonly Lock Gate = new();
-        private static readonly Stack<Watcher> Spare = new();
+        private static readonly SpareObjects<Watcher> Spare = new(64);
 
         private readonly Action ended;
         private ValueTask task;
@@ -76,13 +74,7 @@ public static class TaskExtensions
 
         public static void Watch(ValueTask task, string? context)
         {
-            Watcher? watcher;
-            lock (Gate)
-            {
-                Spare.TryPop(out watcher);
-            }
-
-            watcher ??= new Watcher();
+            var watcher = Spare.Take() ?? new Watcher();
             (watcher.task, watcher.context) = (task, context);
             // No context: the end runs the read inline, wherever the task ends.
             task.ConfigureAwait(false).GetAwaiter().UnsafeOnCompleted(watcher.ended);
@@ -92,13 +84,7 @@ public static class TaskExtensions
         {
             var (done, what) = (task, context);
             (task, context) = (default, null);
-            lock (Gate)
-            {
-                if (Spare.Count < MaxSpare)
-                {
-                    Spare.Push(this);
-                }
-            }
+            Spare.Give(this);
 
             Observe(done, what);
         }

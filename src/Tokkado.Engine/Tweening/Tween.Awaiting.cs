@@ -55,9 +55,7 @@ public abstract partial class Tween
     /// <summary>One await of a tween's end, reused once its result was read.</summary>
     private sealed class TweenWait : FrameTaskSource
     {
-        private const int MaxSpare = 64;
-        private static readonly Lock Gate = new();
-        private static readonly Stack<TweenWait> Spare = new();
+        private static readonly SpareObjects<TweenWait> Spare = new(64);
 
         public TweenWait? Next { get; set; }
 
@@ -65,13 +63,7 @@ public abstract partial class Tween
 
         public static ValueTask Add(ref TweenWait? chain, int loops)
         {
-            TweenWait? wait;
-            lock (Gate)
-            {
-                Spare.TryPop(out wait);
-            }
-
-            wait ??= new TweenWait();
+            var wait = Spare.Take() ?? new TweenWait();
             (wait.Loops, wait.Next, chain) = (loops, chain, wait);
             return wait.Task;
         }
@@ -103,13 +95,7 @@ public abstract partial class Tween
         protected override void OnResultRead()
         {
             ResetSource();
-            lock (Gate)
-            {
-                if (Spare.Count < MaxSpare)
-                {
-                    Spare.Push(this);
-                }
-            }
+            Spare.Give(this);
         }
     }
 }
