@@ -7,6 +7,8 @@ using Tokkado.Testing;
 
 namespace Tokkado.Engine.Tests.Async;
 
+// Alone: the tween waits and forgotten-task watchers are process-wide spares that other tests' hosts take too.
+[Collection(AllocationCollection.Name)]
 public sealed class FrameTaskMethodBuilderTests
 {
     [AsyncMethodBuilder(typeof(FrameTaskMethodBuilder))]
