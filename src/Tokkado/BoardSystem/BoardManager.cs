@@ -1,5 +1,5 @@
-using Tokkado.Engine.Async;
 using System.Runtime.CompilerServices;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Scenes;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.InMatchSocial;

@@ -1,7 +1,7 @@
-using Tokkado.Engine.Async;
-using System.Runtime.CompilerServices;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Tokkado.DiceSystem;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.GameplaySystem.GameLogicSystem;
 

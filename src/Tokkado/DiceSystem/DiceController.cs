@@ -1,7 +1,7 @@
 using System.Buffers;
-using System.Runtime.ExceptionServices;
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Tokkado.DiceSystem.DiceComponents;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;

@@ -1,6 +1,6 @@
-using Tokkado.Engine.Async;
 using System.Runtime.CompilerServices;
 using Tokkado.Engine.Animation;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Diagnostics;
 
 namespace Tokkado.DiceSystem.DiceComponents;

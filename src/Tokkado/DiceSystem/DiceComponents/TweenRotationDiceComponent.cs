@@ -1,6 +1,6 @@
-using Tokkado.Engine.Async;
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Tokkado.Engine.Async;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Tweening;
