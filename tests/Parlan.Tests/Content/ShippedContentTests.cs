@@ -22,8 +22,8 @@ public sealed partial class ShippedContentTests : SingletonTest
         "LOADING_STATUS_CHAT_PRESET", "LOADING_STATUS_GIFT", "LOADING_STATUS_PARLAN", "LOADING_STATUS_LABEL",
         "LOADING_STATUS_NEW_ROOM_RECOVERY", "LOADING_STATUS_OLD_ROOM_RECOVERY", "LOADING_STATUS_LOADING_MENU",
         // The classic match: its seats, tips and end-of-match dialog.
-        "Game time: {0} minutes", "Main menu", "You Win!", "You Lose!", "Winner", "You", "Blue", "Green", "Purple", "Red",
-        "Game starts in {0} seconds", "Roll", "Move your token",
+        "Game time: {0} minutes", "Game time: {0} minute", "Main menu", "You Win!", "You Lose!", "Winner", "You", "Blue",
+        "Green", "Purple", "Red", "Game starts in {0} seconds", "Roll", "Move your token",
         // The newer match board: its lobby, hints and messages.
         "Your color is", "Waiting for opponents {0}", "Waiting for game to start", "Tips on", "Tips off", "Trying to reconnect",
         "Left the game", "ROOM_NOT_FOUND_ERROR_TEXT",

@@ -210,8 +210,9 @@ public sealed partial class FinalDialog : Component
         return localWinner || (coOp && localTeamIndex == winner.GetTeamMateIndex());
     }
 
-    /// <summary>"Game time: {0} minutes", with "?" past the longest believable match.</summary>
-    public static string TimeLine(int totalMinutes) => TextLookup.Current.Get("Game time: {0} minutes", MinutesText(totalMinutes));
+    /// <summary>"Game time: {0} minutes" ("minute" for one), with "?" past the longest believable match.</summary>
+    public static string TimeLine(int totalMinutes) =>
+        TextLookup.Current.Get(totalMinutes == 1 ? "Game time: {0} minute" : "Game time: {0} minutes", MinutesText(totalMinutes));
 
     /// <summary>Sets the sprite, or makes the image transparent when there is none, so no stale sprite shows.</summary>
     public static void AssignSprite(Image image, Sprite? sprite)

@@ -30,9 +30,11 @@ public sealed class FinalDialogTests
 
     [Theory]
     [InlineData(0, "Game time: 0 minutes")]
+    [InlineData(1, "Game time: 1 minute")]
+    [InlineData(2, "Game time: 2 minutes")]
     [InlineData(419, "Game time: 419 minutes")]
     [InlineData(420, "Game time: ? minutes")]
-    public void The_game_time_line_shows_the_minutes_up_to_419_and_a_question_mark_beyond(int minutes, string line)
+    public void The_game_time_line_shows_the_minutes_up_to_419_one_minute_in_the_singular_and_a_question_mark_beyond(int minutes, string line)
     {
         using var f = new DialogFixture();
         f.Host.Invoke(() => f.Dialog.ShowDialog(DialogFixture.Context(), 0, DialogFixture.Player(0, local: true), 10, null, minutes, false, null));
