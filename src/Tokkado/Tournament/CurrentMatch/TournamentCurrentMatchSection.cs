@@ -104,8 +104,11 @@ public sealed class TournamentCurrentMatchSection : Component
             cup.AnimationState?.PlayAnimation(0, currentMatch.GroupLayerID == 0 ? DefaultCrownAnimation : DefaultNoCrownAnimation, false);
         }
 
-        matchIdText?.Text = TournamentGroupIndex.GroupName(currentMatch.Id, currentMatch.GroupLayerID);
-        titleText?.Text = TournamentGroupIndex.StageName(currentMatch.GroupLayerID);
+        var stage = TournamentGroupIndex.StageName(currentMatch.GroupLayerID);
+        var group = TournamentGroupIndex.GroupName(currentMatch.Id, currentMatch.GroupLayerID);
+        titleText?.Text = stage;
+        // The final's one group is named like its stage, so the word shows once.
+        matchIdText?.Text = string.Equals(group.Trim(), stage.Trim(), StringComparison.OrdinalIgnoreCase) ? string.Empty : group;
         _elementFillers.ForEach(f => f.SetActive(false));
         _elements.ForEach(e => e.GameObject.SetActive(false));
         _userIdToElementMap.Clear();

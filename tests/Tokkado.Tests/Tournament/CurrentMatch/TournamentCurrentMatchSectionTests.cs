@@ -1,5 +1,8 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text.Json;
 using Tokkado.Engine.UI;
+using Tokkado.Misc;
 using Tokkado.Network.Rooms.Tournament;
 using Tokkado.Tests.Tournament.MainPanel;
 using Tokkado.Tournament.CurrentMatch;
@@ -32,9 +35,9 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         return section;
     });
 
-    private static Group GroupOf(int layer, string players, string winners = "") => new()
+    private static Group GroupOf(int layer, string players, string winners = "", int id = 1) => new()
     {
-        Id = 1,
+        Id = id,
         GroupLayerID = layer,
         Participants = [.. players.Split(' ').Select(TournamentEntities.Player)],
         WinnerIds = [.. winners.Split(' ', StringSplitOptions.RemoveEmptyEntries)],
@@ -57,6 +60,44 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         Assert.Equal([false, true], section._elements.Take(2).Select(e => e.playerMatchIndicator!.ActiveSelf));
         Assert.Equal([0, 1], section._elements.Take(2).Select(e => e._pieceStyler!.CurrentStyle!.TeamIndex));
         Assert.Equal(["u1 name", "me name"], section._elements.Take(2).Select(e => e.usernameText!.Text));
+    }
+
+    [Theory]
+    [InlineData("english", 0, 0, "Final", "")]
+    [InlineData("english", 1, 0, "Semi-final", "Semi-final A")]
+    [InlineData("english", 2, 3, "Placement", "Group 4")]
+    [InlineData("persian", 0, 0, "فینال", "")]
+    [InlineData("persian", 1, 1, "نیمه‌نهایی", "نیمه‌نهایی B")]
+    [InlineData("Arabic", 0, 0, "النهائي", "")]
+    [InlineData("Arabic", 1, 2, "نصف النهائي", "نصف النهائي C")]
+    public void The_stage_title_is_followed_by_the_group_name_unless_the_shipped_texts_name_both_alike(string language, int layer, int group, string title, string subtitle)
+    {
+        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepositoryTree.Root, "src/Tokkado/Content/Localization/Packs", language + ".json")))!;
+        var section = Section();
+        Host.Invoke(() =>
+        {
+            TextLookup.Current = new TableTexts(texts, language);
+            section.Repaint(GroupOf(layer, "u1 me", id: group));
+        });
+
+        Assert.Equal((title, subtitle), (section.titleText!.Text, section.matchIdText!.Text));
+    }
+
+    [Theory]
+    [InlineData("Final", "Final", "")]
+    [InlineData("Final", " FINAL ", "")]
+    [InlineData(" final", "Final", "")]
+    [InlineData("Final", "Finals", "Finals")]
+    public void A_group_named_as_its_stage_apart_from_case_and_spaces_leaves_the_subtitle_empty(string stage, string groupName, string subtitle)
+    {
+        var section = Section();
+        Host.Invoke(() =>
+        {
+            TextLookup.Current = new TableTexts(new() { ["TOURNAMENT_STAGE_NAME_FINAL"] = stage, ["TOURNAMENT_GROUP_NAME_FINAL"] = groupName }, "english");
+            section.Repaint(GroupOf(0, "u1 me"));
+        });
+
+        Assert.Equal((stage, subtitle), (section.titleText!.Text, section.matchIdText!.Text));
     }
 
     [Theory]
@@ -187,5 +228,16 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         Host.Invoke(() => from.Repaint(GroupOf(2, "ghost u1")));
         var none = Host.Invoke(() => to.ReceiveElement(from._elements[0], timing));
         Assert.True(Host.StepUntil(none.WaitForCompletionAsync().AsTask(), 2));
+    }
+
+    /// <summary>Texts from a table in a language, formatted with their arguments; a key missing from it is its own
+    /// text.</summary>
+    private sealed class TableTexts(Dictionary<string, string> texts, string language) : ITextLookup
+    {
+        public string CurrentLanguageName => language;
+
+        public string Get(string key) => texts.GetValueOrDefault(key, key);
+
+        public string Get(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Get(key), args);
     }
 }
