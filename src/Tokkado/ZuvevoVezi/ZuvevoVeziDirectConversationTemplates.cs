@@ -139,9 +139,11 @@ public static class ZuvevoVeziDirectConversationTemplates
         var face = back.Add<Image>();
         (face.Sprite, face.Type, face.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.PanelDark);
         panel.composerRoot = bar;
-        var field = UiKit.InputField(bar, PlaceholderKey, new Vector2(680, 90), multiLine: true, fontSize: 38);
+        var field = UiKit.InputField(bar, PlaceholderKey, new Vector2(0, 90), multiLine: true, fontSize: 38);
         var fieldRect = field.RectTransform;
-        (fieldRect.AnchorMin, fieldRect.AnchorMax, fieldRect.Pivot, fieldRect.AnchoredPosition) = (new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(150, 0));
+        // The field spans the bar from the sticker button to the share button, the buttons' gap from each.
+        (fieldRect.AnchorMin, fieldRect.AnchorMax, fieldRect.Pivot) = (new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0.5f));
+        (fieldRect.OffsetMin, fieldRect.OffsetMax) = (new Vector2(150, -45), new Vector2(-270, 45));
         // Enter sends; a long text still wraps and the bar grows with it.
         field.LineType = InputLineType.SingleLine;
         field.TextComponent!.WordWrap = true;

@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.UI;
+using Tokkado.Misc.RightToLeft;
 using Tokkado.Testing;
 using Tokkado.TestServers;
 using Tokkado.ZuvevoVezi;
@@ -225,6 +226,25 @@ public sealed class GroupConversationPanelTests : IAsyncLifetime
         w.World.Host.StepFrames(3);
 
         Assert.Equal(["share_contacts", "game_invitation"], w.Do(() => Panel.Composer!.AccessoryPanel!.ActionViews.Where(v => v.GameObject.ActiveSelf).Select(v => v.Context!.Id).ToArray()));
+    }
+
+    /// <summary>In reading order the bar holds the sticker button, the field, the share button and the send button,
+    /// each the same gap from the next, whichever way the language reads.</summary>
+    [Theory]
+    [InlineData("En")]
+    [InlineData("Fa")]
+    public void The_composer_field_ends_before_the_share_button_with_the_gap_between_the_bar_buttons(string language)
+    {
+        RtlLanguage.CurrentCode = () => language;
+        Open(Group(GroupWorld.Me), creator: true);
+
+        var row = w.Do(() => new[] { Panel.stickerButton!.RectTransform, Panel.inputField!.RectTransform, Panel.shareButton!.RectTransform, Panel.sendButton!.RectTransform });
+        var boxes = row.Select(w.BoundsOf).ToArray();
+        var rtl = language == "Fa";
+        var gaps = boxes.Zip(boxes.Skip(1), (before, after) => rtl ? before.XMin - after.XMax : after.XMin - before.XMax).ToArray();
+
+        Assert.True(gaps[^1] > 0, "the bar in reading order: " + string.Join(", ", boxes));
+        Assert.All(gaps, gap => Assert.Equal(gaps[^1], gap, 0.5f));
     }
 
     [Fact]

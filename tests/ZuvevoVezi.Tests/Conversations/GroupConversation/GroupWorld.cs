@@ -1,5 +1,6 @@
 using System.Numerics;
 using Newtonsoft.Json.Linq;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Testing;
@@ -89,10 +90,13 @@ internal sealed class GroupWorld : IAsyncDisposable
     }
 
     /// <summary>The centre of the rectangle on the screen.</summary>
-    public Vector2 CentreOf(RectTransform rect) => Do(() =>
+    public Vector2 CentreOf(RectTransform rect) => BoundsOf(rect).Center;
+
+    /// <summary>The rectangle's box on the screen.</summary>
+    public Rect BoundsOf(RectTransform rect) => Do(() =>
     {
         World.Screen.Layout();
-        return RectTransformUtility.ScreenBounds(rect).Center;
+        return RectTransformUtility.ScreenBounds(rect);
     });
 
     public async ValueTask DisposeAsync()
