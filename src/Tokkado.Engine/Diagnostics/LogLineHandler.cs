@@ -17,7 +17,16 @@ public ref struct LogLineHandler(int literalLength, int formattedCount)
 
     public void AppendFormatted(ReadOnlySpan<char> value) => inner.AppendFormatted(value);
 
-    public void AppendFormatted<T>(T value) => inner.AppendFormatted(value);
+    public void AppendFormatted<T>(T value)
+    {
+        if (typeof(T).IsEnum && EnumNames<T>.Of(value) is { } name)
+        {
+            inner.AppendLiteral(name);
+            return;
+        }
+
+        inner.AppendFormatted(value);
+    }
 
     // A bool has no span formatting of its own; the runtime's handler would box it to call ToString.
     public void AppendFormatted(bool value) => inner.AppendLiteral(value ? bool.TrueString : bool.FalseString);

@@ -55,6 +55,34 @@ public sealed class LogLineTests
     }
 
     [Fact]
+    public void An_enum_named_after_a_collection_reaches_a_sink_without_allocating()
+    {
+        var sink = new ThreadSink(Environment.CurrentManagedThreadId);
+        Log.AddSink(sink);
+        try
+        {
+            Log.Info($"{Stage.Second}");
+            // A collection may drop the runtime's cache of the type, and with it the table the names are read from.
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Log.Info($"stage {Stage.Third}");
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Equal(0, allocated);
+            Assert.Equal("stage Third", sink.Last);
+            // A value without a name reads as the runtime writes it.
+            Log.Info($"stage {(Stage)7}");
+            Assert.Equal("stage 7", sink.Last);
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+        }
+    }
+
+    [Fact]
     public void A_debug_line_reaches_a_capture_but_no_sink()
     {
         var sink = new ThreadSink(Environment.CurrentManagedThreadId);
@@ -72,6 +100,15 @@ public sealed class LogLineTests
         {
             Log.RemoveSink(sink);
         }
+    }
+
+    // Used by one test alone, so that nothing else keeps the runtime's cache of the type.
+    private enum Stage
+    {
+        First,
+        Second,
+        Third,
+        Fourth,
     }
 
     // Keeps the text of this test's own thread only (the sink is process-wide while it is added).
