@@ -61,17 +61,17 @@ internal sealed class BoardMoves<TCell, TPiece, TGameLogic>(GenericBoardManager<
 
         if (config.StartCellId < 0 && config.EndCellId >= 0)
         {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceEnter, config);
+            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceEnter);
         }
 
         if (config.IsHit)
         {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHit, config);
+            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHit);
         }
 
         if (board.IsHomeMove(config))
         {
-            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHome, config);
+            await dice.OnPieceEvent(config.TeamIndex, DiceEventType.OnPieceHome);
         }
     }
 

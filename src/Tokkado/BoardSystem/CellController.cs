@@ -17,7 +17,8 @@ namespace Tokkado.BoardSystem;
 public class CellController : Component
 {
     private Action?[] highlightCallbacks = [];
-    private readonly List<GamePlayPiece> _piecesInCell = [];
+    // Room for a full team from the start: the list grew on the first piece to land, in the middle of a match.
+    private readonly List<GamePlayPiece> _piecesInCell = new(4);
     private int maskTeamIndex = -1;
 
     public int CellId { get; private set; }

@@ -195,8 +195,10 @@ public sealed class DiceManager : Component, ITouchable
     }
 
     /// <summary>Lets the team's die react to a piece entering, hitting or reaching home.</summary>
-    public ValueTask OnPieceEvent(int teamIndex, DiceEventType type, object? data) =>
-        dices.TryGetValue(teamIndex, out var die) ? die.OnEvent(type, data) : default;
+    /// <remarks>The event carries no data: no reaction reads the move, and boxing its record made an object on
+    /// every such move.</remarks>
+    public ValueTask OnPieceEvent(int teamIndex, DiceEventType type) =>
+        dices.TryGetValue(teamIndex, out var die) ? die.OnEvent(type, null) : default;
 
     public void ResetDiceIndex()
     {

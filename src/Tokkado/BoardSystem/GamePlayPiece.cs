@@ -34,6 +34,8 @@ public class GamePlayPiece : Component, ITouchable
 
     public GameObject? _hitObject { get; set; }
 
+    private Action? hideHit;
+
     /// <summary>Draws the look on the piece's sprites.</summary>
     public PieceStyler? Styler { get; set; }
 
@@ -150,8 +152,11 @@ public class GamePlayPiece : Component, ITouchable
         }
 
         hit.SetActive(true);
-        StartRoutine(Utils.DoDelayed(HitSeconds, () => hit.SetActive(false)));
+        // A pooled timer and a kept callback: a routine would make its iterator and a closure on every capture.
+        Host.Tweens.Driver(HitSeconds).OnComplete(hideHit ??= HideHit).SetLink(GameObject);
     }
+
+    private void HideHit() => _hitObject?.SetActive(false);
 
     public Tween ScaleUp() => Transform.TweenScale(new Vector3(_scaleUpSize), _scaleDuration).SetTarget(Transform).SetLink(GameObject);
 

@@ -73,6 +73,27 @@ public sealed class CellControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_built_cell_takes_a_whole_team_without_allocating()
+    {
+        var (cell, pieces) = host.Invoke(() => (BoardViewBuilder.Cell(board, 12), Enumerable.Range(0, 4).Select(i => BoardViewBuilder.Piece(null, "Piece", i)).ToArray()));
+
+        var allocated = host.Invoke(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var piece in pieces)
+            {
+                cell.AddPieceToCell(piece);
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(pieces, cell.PiecesInCell);
+        // The first piece to land on a cell does so in the middle of a match.
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_cleared_mask_keeps_its_team_for_the_safe_particles_and_a_cell_without_a_mask_team_glows_white()
     {
         var (marked, plain) = host.Invoke(() => (WithParticles(BoardViewBuilder.Cell(board, 5)), WithParticles(BoardViewBuilder.Cell(board, 6))));

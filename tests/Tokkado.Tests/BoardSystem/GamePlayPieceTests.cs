@@ -77,6 +77,22 @@ public sealed class GamePlayPieceTests : IDisposable
         host.StepFrames(15);
         Assert.True(piece._hitObject.ActiveSelf);
         Assert.True(host.StepUntil(() => !piece._hitObject.ActiveSelf, maxFrames: 10));
+
+        // A capture shows it in the middle of a match: once shown, the next hit allocates nothing, with the game's
+        // recycled tweens.
+        host.Tweens.DefaultRecyclable = true;
+        host.Invoke(piece.PlayHit);
+        host.StepFrames(30);
+        var shown = host.Invoke(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            piece.PlayHit();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.StepFrames(30);
+        Assert.Equal((0L, 0L), (shown, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.False(piece._hitObject.ActiveSelf);
     }
 
     [Fact]

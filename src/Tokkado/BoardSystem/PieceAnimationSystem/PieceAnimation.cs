@@ -26,6 +26,15 @@ public sealed class PieceAnimation
 
     private Action? playMoveSound;
 
+    // Made with the board, so a match's first capture makes none.
+    private readonly Stack<Capture> spareCaptures = new();
+
+    public PieceAnimation()
+    {
+        spareCaptures.Push(new Capture(this));
+        spareCaptures.Push(new Capture(this));
+    }
+
     /// <summary>Plays a sound effect by id; the game's audio unless a test listens.</summary>
     public Action<string> PlaySound { get; set; } = static id => Soneth.PlaySFX(id);
 
@@ -84,19 +93,55 @@ public sealed class PieceAnimation
         return default;
     }
 
-    // Its own method: a lambda in the caller would make every move allocate the captured values, hit or not.
-    private static Action SendHome(BoardManager board, GamePlayPiece piece, HitData hit, float jumpDurationPerCell) => () =>
+    // A capture's callback and its values are reused: a lambda would make both on every capture. One whose sequence
+    // was killed or completed never runs and is not handed back.
+    private Action SendHome(BoardManager board, GamePlayPiece piece, HitData hit, float jumpDurationPerCell)
     {
-        piece.PlayHit();
-        var home = new MovePieceConfig
+        var capture = spareCaptures.Count > 0 ? spareCaptures.Pop() : new Capture(this);
+        capture.Set(board, piece, hit, jumpDurationPerCell);
+        return capture.Run;
+    }
+
+    private sealed class Capture
+    {
+        private readonly PieceAnimation owner;
+        private BoardManager? board;
+        private GamePlayPiece? piece;
+        private HitData? hit;
+        private float jumpDurationPerCell;
+
+        public Capture(PieceAnimation owner)
         {
-            TeamIndex = hit.HitPlayerId,
-            PieceId = hit.HitPieceId,
-            StartCellId = hit.HitPieceEndCellId,
-            EndCellId = hit.HitPieceEndCellId,
-            JumpDurationPerCell = jumpDurationPerCell,
-            WithAnimation = true,
-        };
-        board.MovePiece(home).Forget("Captured piece home");
-    };
+            this.owner = owner;
+            Run = SendHome;
+        }
+
+        public Action Run { get; }
+
+        public void Set(BoardManager board, GamePlayPiece piece, HitData hit, float jumpDurationPerCell)
+        {
+            this.board = board;
+            this.piece = piece;
+            this.hit = hit;
+            this.jumpDurationPerCell = jumpDurationPerCell;
+        }
+
+        private void SendHome()
+        {
+            var (board, piece, hit) = (this.board!, this.piece!, this.hit!);
+            (this.board, this.piece, this.hit) = (null, null, null);
+            owner.spareCaptures.Push(this);
+            piece.PlayHit();
+            var home = new MovePieceConfig
+            {
+                TeamIndex = hit.HitPlayerId,
+                PieceId = hit.HitPieceId,
+                StartCellId = hit.HitPieceEndCellId,
+                EndCellId = hit.HitPieceEndCellId,
+                JumpDurationPerCell = jumpDurationPerCell,
+                WithAnimation = true,
+            };
+            board.MovePiece(home).Forget("Captured piece home");
+        }
+    }
 }

@@ -38,7 +38,7 @@ public abstract class DiceComponent
     public virtual void OnTeardown() => OnCancel();
 
     /// <summary>This component's share of one phase of a die event; the phase waits for the returned task.</summary>
-    /// <param name="data">A boxed <see cref="DiceRollResult"/> for roll events, the scene's move record for piece
-    /// events, or none.</param>
+    /// <param name="data">A boxed <see cref="DiceRollResult"/> for roll events, the classic scene's move record for
+    /// piece events, or none.</param>
     public virtual ValueTask OnEvent(DiceState state, DiceEventType type, DiceEventTiming timing, object? data) => default;
 }
