@@ -12,10 +12,9 @@ namespace Tokkado.Engine.Tweening;
 public sealed class Sequence : Tween
 {
     private const int MaxLoopsPerStep = 64;
-    private readonly List<SequenceItem> items = [];
-    // Items of an earlier use of this pooled sequence, set again rather than made.
-    private readonly Stack<SequenceItem> spareItems = new();
-    private SequenceItem[] order = [];
+    // Sized for a long move's hops, so a pooled sequence seldom grows in the middle of a match.
+    private readonly List<SequenceItem> items = new(32);
+    private SequenceItem[] order = new SequenceItem[32];
     private int orderCount;
     private double position = -1;
     private int currentLoop;
@@ -120,7 +119,7 @@ public sealed class Sequence : Tween
         foreach (var item in items)
         {
             item.Clear();
-            spareItems.Push(item);
+            manager.SpareSequenceItems.Push(item);
         }
 
         items.Clear();
@@ -152,7 +151,7 @@ public sealed class Sequence : Tween
     }
 
     private SequenceItem Item(SequenceOp op, float time, Tween? tween, Action? callback) =>
-        (spareItems.Count > 0 ? spareItems.Pop() : new SequenceItem()).Set(op, time, tween, callback);
+        (manager.SpareSequenceItems.TryPop(out var spare) ? spare : new SequenceItem()).Set(op, time, tween, callback);
 
     private void CheckNestable(Tween tween)
     {

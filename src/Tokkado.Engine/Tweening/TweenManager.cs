@@ -36,6 +36,10 @@ public sealed class TweenManager
     /// <summary>Multiplier of every tween's time, on top of the clock's time scale.</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Items of recycled sequences, set again by any sequence rather than made: a pooled sequence that
+    /// played a short timeline would otherwise make its own items for a longer one.</summary>
+    internal Stack<SequenceItem> SpareSequenceItems { get; } = new();
+
     /// <summary>Top-level tweens alive (playing, paused or completed without auto-kill).</summary>
     public int ActiveCount => active.Count - holes;
 

@@ -85,6 +85,12 @@ public sealed class DiceManager : Component, ITouchable
     public void Init(IReadOnlyDictionary<int, int> teamDice, float rollTime)
     {
         ArgumentNullException.ThrowIfNull(teamDice);
+        // The first roll's wait is made with the board rather than in the middle of the match.
+        if (rollWaits.Count == 0)
+        {
+            rollWaits.Push(new RollWait(Host.Time));
+        }
+
         InitAsync([.. teamDice], rollTime).Forget(nameof(DiceManager) + "." + nameof(Init));
     }
 

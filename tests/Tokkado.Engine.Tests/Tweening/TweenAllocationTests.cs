@@ -95,4 +95,34 @@ public sealed class TweenAllocationTests
         Assert.Equal([0.3f, 0.9f], durations.Select(d => MathF.Round(d, 3)));
         Assert.Equal((1f, 1f), (transform.LocalScale.X, transform.LocalPosition.X));
     }
+
+    [Fact]
+    public void A_pooled_sequence_built_longer_than_its_last_use_takes_items_other_sequences_gave_back()
+    {
+        using var host = new HeadlessHost();
+        var marks = new Counter();
+        Action mark = () => marks.Steps++;
+        // Two sequences play at once; the one that was short last time is built long this time.
+        void Round(bool longFirst)
+        {
+            var first = host.Tweens.Sequence().SetRecyclable();
+            var second = host.Tweens.Sequence().SetRecyclable();
+            var (longOne, shortOne) = longFirst ? (first, second) : (second, first);
+            for (var i = 0; i < 15; i++)
+            {
+                longOne.AppendCallback(mark).AppendInterval(0.01f);
+            }
+
+            shortOne.AppendCallback(mark);
+            host.StepFrames(30);
+        }
+
+        Round(longFirst: true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(longFirst: false);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(32, marks.Steps);
+        Assert.Equal(0, allocated);
+    }
 }

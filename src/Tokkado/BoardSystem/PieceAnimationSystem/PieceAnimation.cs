@@ -14,7 +14,8 @@ namespace Tokkado.BoardSystem.PieceAnimationSystem;
 public sealed class PieceAnimation
 {
     public const string MoveSound = "piece.move";
-    private readonly List<CellController> path = [];
+    // Room for the longest walk, made with the board.
+    private readonly List<CellController> path = new(64);
     private TweenHandle currentSeqHandle;
 
     /// <summary>The sequence of the move played last; null once its object went back to the pool (it may serve

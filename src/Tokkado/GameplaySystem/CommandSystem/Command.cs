@@ -9,6 +9,12 @@ namespace Tokkado.GameplaySystem.CommandSystem;
 /// wait. One object serves every message of its code, each run with its own payload.</remarks>
 public abstract class Command
 {
+    protected Command() => Name = GetType().Name;
+
+    /// <summary>The command's type name for log lines, read once: the runtime's cached name can go with a collection
+    /// and is then made again on the frame that asks.</summary>
+    public string Name { get; }
+
     /// <summary>Set by the command when its work is done.</summary>
     public bool IsComplete { get; private set; }
 

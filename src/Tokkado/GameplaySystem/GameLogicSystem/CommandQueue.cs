@@ -114,7 +114,7 @@ public sealed class CommandQueue
         _commands.Clear();
         if (running is { } cancelled)
         {
-            Log.Error($"Command {cancelled.GetType().Name} Execution process Cancelled in Room {RoomId}.");
+            Log.Error($"Command {cancelled.Name} Execution process Cancelled in Room {RoomId}.");
             running = null;
             isExecuting = false;
         }
@@ -178,13 +178,13 @@ public sealed class CommandQueue
             }
             catch (Exception e)
             {
-                Log.Error($"Command {next.Command.GetType().Name} Execution Has Error in Room {RoomId}. error: {e.Message} || {e.StackTrace}");
+                Log.Error($"Command {next.Command.Name} Execution Has Error in Room {RoomId}. error: {e.Message} || {e.StackTrace}");
                 running = null;
                 isExecuting = false;
                 return;
             }
 
-            Log.Info($"<><><>Executing command {next.Command.GetType().Name}");
+            Log.Info($"<><><>Executing command {next.Command.Name}");
             if (running is not null && !next.Command.IsComplete)
             {
                 return;
