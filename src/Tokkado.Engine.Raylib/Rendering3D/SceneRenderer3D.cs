@@ -4,7 +4,6 @@ using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Rendering3D;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Tokkado.Engine.Raylib.Rendering3D;
 
@@ -37,7 +36,6 @@ public sealed class SceneRenderer3D : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
 
-    private RlMaterial material;
     private bool disposed;
 
     /// <param name="releases">The host's release tracker, through which disposed meshes and pictures are freed.</param>
@@ -45,8 +43,6 @@ public sealed class SceneRenderer3D : IDisposable
     {
         meshes = new GpuMeshes(releases);
         targets = new GpuRenderTargets(releases);
-        material = LoadMaterialDefault();
-        material.Shader = shader.Program;
     }
 
     /// <summary>Draws the passes into pictures, those sharing a page together, each target's passes in the order
@@ -252,11 +248,6 @@ public sealed class SceneRenderer3D : IDisposable
         meshes.Dispose();
         targets.Dispose();
         shader.Dispose();
-        unsafe
-        {
-            // The default material's maps belong to this renderer; its shader is unloaded above.
-            MemFree(material.Maps);
-        }
     }
 
     private void DrawPass(CameraPass pass)
@@ -271,6 +262,8 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthTest();
+        var view = Rlgl.GetMatrixModelview();
+        var projection = Rlgl.GetMatrixProjection();
         shader.BeginPass(pass);
         // An opaque surface's colour and coverage replace what is under it, as blending them would, without
         // reading the target back for every pixel.
@@ -301,10 +294,10 @@ public sealed class SceneRenderer3D : IDisposable
             }
 
             shader.SetDraw(draw);
-            SetBaseColor(draw.Surface);
-            DrawMesh(gpu, material, Matrix4x4.Transpose(draw.World));
+            shader.Draw(gpu, Matrix4x4.Transpose(draw.World), view, projection);
         }
 
+        SurfaceShader.EndPass();
         Rlgl.EnableDepthMask();
         Rlgl.EnableColorBlend();
         // The 2D pass draws quads of either winding.
@@ -323,11 +316,5 @@ public sealed class SceneRenderer3D : IDisposable
         Rlgl.ColorMask(false, false, false, false);
         ClearBackground(Raylib_cs.Color.Blank);
         Rlgl.ColorMask(true, true, true, true);
-    }
-
-    private unsafe void SetBaseColor(in SurfaceParameters surface)
-    {
-        var c = surface.BaseColor;
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new RlColor(c.RByte, c.GByte, c.BByte, c.AByte);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Raylib_cs;
 using Tokkado.Engine.Rendering3D;
 using static Raylib_cs.Raylib;
+using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
 using Uniform = Raylib_cs.ShaderUniformDataType;
 
@@ -27,6 +29,10 @@ internal sealed class SurfaceShader : IDisposable
     private readonly int viewPosition;
     private readonly int viewForward;
     private readonly int orthographic;
+    private readonly int colDiffuse;
+    private readonly int mvp;
+    private readonly int model;
+    private readonly int normal;
     private readonly Vector3[] toward = new Vector3[RenderWorld.MaxLights];
     private readonly Vector3[] radiances = new Vector3[RenderWorld.MaxLights];
     private readonly Vector3[] diffuses = new Vector3[RenderWorld.MaxLights];
@@ -59,6 +65,10 @@ internal sealed class SurfaceShader : IDisposable
         viewPosition = Location("viewPosition");
         viewForward = Location("viewForward");
         orthographic = Location("orthographic");
+        colDiffuse = Location("colDiffuse");
+        mvp = Location("mvp");
+        model = Location("matModel");
+        normal = Location("matNormal");
     }
 
     public RlShader Program { get; }
@@ -82,14 +92,36 @@ internal sealed class SurfaceShader : IDisposable
         SetShaderValueV(Program, towardLight, toward.AsSpan(), Uniform.Vec3, toward.Length);
     }
 
+    /// <summary>Draws an uploaded mesh with the values of the last <see cref="SetDraw"/>; <paramref name="world"/>,
+    /// <paramref name="view"/> and <paramref name="projection"/> are in Raylib's convention.</summary>
+    /// <remarks>Raylib's mesh drawing binds the program and a texture for every mesh and unbinds them after, and each
+    /// change of program revalidates a software renderer's whole pipeline; here the program stays bound until
+    /// <see cref="EndPass"/>. The matrices are worked out with Raylib's own functions, as its mesh drawing does.</remarks>
+    public unsafe void Draw(in RlMesh mesh, Matrix4x4 world, Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.SetUniformMatrix(model, world);
+        Rlgl.SetUniformMatrix(normal, Raymath.MatrixTranspose(Raymath.MatrixInvert(world)));
+        Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(world, view), projection));
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Unbinds what the draws of a pass left bound.</summary>
+    public static void EndPass()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
     /// <summary>The surface values of one draw, with what depends on them alone worked out here rather than for
     /// every pixel; lights the object is not lit by are zeroed.</summary>
-    /// <remarks>The base colour is the material colour the draw sets, at its byte precision.</remarks>
+    /// <remarks>The base colour is used at its byte precision.</remarks>
     public void SetDraw(in MeshDraw draw)
     {
         var s = draw.Surface;
         var c = s.BaseColor;
         var baseColor = new Vector3(c.RByte, c.GByte, c.BByte) / 255f;
+        SetShaderValue(Program, colDiffuse, new Vector4(baseColor, c.AByte / 255f), Uniform.Vec4);
         var diffuse = baseColor * (1f - (0.8f * s.Metallic));
         var specular = Vector3.Lerp(new Vector3(0.04f), baseColor, s.Metallic);
         var shine = MathF.Pow(2f, 1f + (10f * s.Glossiness));
