@@ -34,7 +34,10 @@ public class GamePlayPiece : Component, ITouchable
 
     public GameObject? _hitObject { get; set; }
 
-    private Action? hideHit;
+    // Made with the piece: a match's first hit of each piece would make it.
+    private readonly Action hideHit;
+
+    public GamePlayPiece() => hideHit = HideHit;
 
     /// <summary>Draws the look on the piece's sprites.</summary>
     public PieceStyler? Styler { get; set; }
@@ -153,7 +156,7 @@ public class GamePlayPiece : Component, ITouchable
 
         hit.SetActive(true);
         // A pooled timer and a kept callback: a routine would make its iterator and a closure on every capture.
-        Host.Tweens.Driver(HitSeconds).OnComplete(hideHit ??= HideHit).SetLink(GameObject);
+        Host.Tweens.Driver(HitSeconds).OnComplete(hideHit).SetLink(GameObject);
     }
 
     private void HideHit() => _hitObject?.SetActive(false);

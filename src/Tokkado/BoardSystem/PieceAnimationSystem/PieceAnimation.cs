@@ -25,13 +25,14 @@ public sealed class PieceAnimation
     /// <summary>The shape of each hop; the tween's default ease when unset.</summary>
     public AnimationCurve? jumpCurve { get; set; }
 
-    private Action? playMoveSound;
+    private readonly Action playMoveSound;
 
     // Made with the board, so a match's first capture makes none.
     private readonly Stack<Capture> spareCaptures = new();
 
     public PieceAnimation()
     {
+        playMoveSound = () => PlaySound(MoveSound);
         spareCaptures.Push(new Capture(this));
         spareCaptures.Push(new Capture(this));
     }
@@ -75,7 +76,7 @@ public sealed class PieceAnimation
 
             var hop = piece.Transform.TweenMove(cell.Transform.Position, config.JumpDurationPerCell);
             sequence.Append(jumpCurve is null ? hop : hop.SetEase(jumpCurve));
-            sequence.AppendCallback(playMoveSound ??= () => PlaySound(MoveSound));
+            sequence.AppendCallback(playMoveSound);
             previous = cell;
         }
 
