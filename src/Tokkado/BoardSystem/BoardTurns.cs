@@ -117,11 +117,20 @@ internal sealed class BoardTurns<TCell, TPiece, TGameLogic>(GenericBoardManager<
         }
         else
         {
-            _teamTimerRoutine = board.StartRoutine(TimerLoop());
+            StartTimerLoop();
         }
     }
 
     public void StopTeamTimer() => timerOn = false;
+
+    /// <summary>Starts the timer bar's routine idle as the match starts, so that its first timer makes none.</summary>
+    public void StartTimerLoop()
+    {
+        if (_teamTimerRoutine is not { IsRunning: true })
+        {
+            _teamTimerRoutine = board.StartRoutine(TimerLoop());
+        }
+    }
 
     private IEnumerator TimerLoop()
     {

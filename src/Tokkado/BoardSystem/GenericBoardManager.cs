@@ -228,6 +228,7 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
         SyncPieces([.. config.Cells.SelectMany(c => c.Pieces ?? [])]);
         InitDice(config.PlayerStartData.ToDictionary(p => p.Key, p => p.Value.UserView?.SelectedDiceId ?? 0), Logic.GameConfig?.DiceRollTime ?? 0.5f);
         SetUsersLabel(config.PlayerStartData);
+        Turns.StartTimerLoop();
     }
 
     public override void SetupCells(IReadOnlyList<CellDto> cells)

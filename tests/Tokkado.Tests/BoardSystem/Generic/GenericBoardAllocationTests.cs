@@ -39,6 +39,24 @@ public sealed class GenericBoardAllocationTests : IDisposable
     }
 
     [Fact]
+    public void The_first_timer_of_a_match_allocates_nothing()
+    {
+        stage.Init();
+        stage.Start(GenericBoardStage.Piece(0, 0, 2));
+
+        var bytes = stage.Host.Invoke(() =>
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            stage.Board.SetTimer(stage.Now, stage.Now.AddSeconds(10), stage.Seats[0]);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+        stage.Host.StepFrames(2);
+
+        Assert.Equal(0, bytes);
+        Assert.True(stage.Board.IsTeamTimerRunning);
+    }
+
+    [Fact]
     public void A_new_turns_timer_allocates_nothing_once_a_timer_has_run()
     {
         stage.Init();
