@@ -247,7 +247,7 @@ public sealed partial class GameController
         var local = teamIndex == sceneSetup!.localTeamIndex;
         if (local && hitView is not null)
         {
-            Log.Info("Current score is : " + GameScoreController.AddScore(100));
+            Log.Info($"Current score is : {GameScoreController.AddScore(100)}");
         }
 
         MovePiece(board.teams[teamIndex].pieces[pieceIndex], movePath, hitView, syncOnly: false, sendToNetwork: local && !sceneSetup.isOffline);
