@@ -72,17 +72,18 @@ public static class TournamentMainPanelBuilder
 
     private static TournamentTopHeaderController Header(RectTransform container)
     {
-        var panel = UiKit.Panel(container, "Header", new Vector2(1000, 140), Palette.Panel);
-        panel.RectTransform.AnchoredPosition = new Vector2(0, 555);
-        var header = panel.RectTransform.Add<TournamentTopHeaderController>();
+        var holder = Ui.Object("Header", container, new Vector2(0, 555), new Vector2(1000, 140));
+        var header = holder.Add<TournamentTopHeaderController>();
+        // The panel behind the sections is shown only while one of them is: an empty one reads as a fault.
+        header.frame = UiKit.Panel(holder, "Frame", new Vector2(1000, 140), Palette.Panel).GameObject;
 
-        var joining = Ui.Stretched("Joining", panel.RectTransform);
+        var joining = Ui.Stretched("Joining", holder);
         header.joiningSection = joining.GameObject;
         header.joiningloaderIcon = Spinner(joining, new Vector2(-430, 0));
         header.userCountText = UiKit.Dynamic(joining, new Vector2(-170, 0), new Vector2(400, 60), 36, Palette.Text);
         header.joiningTimerText = UiKit.Dynamic(joining, new Vector2(250, 0), new Vector2(460, 60), 34, Palette.Accent);
 
-        var delay = Ui.Stretched("Delay", panel.RectTransform);
+        var delay = Ui.Stretched("Delay", holder);
         header.delaySection = delay.GameObject;
         header.loaderIcon = Spinner(delay, new Vector2(-430, 0));
         header.headerTitleText = UiKit.Dynamic(delay, new Vector2(30, 0), new Vector2(820, 60), 36, Palette.Accent);

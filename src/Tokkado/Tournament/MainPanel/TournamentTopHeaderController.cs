@@ -43,6 +43,9 @@ public sealed class TournamentTopHeaderController : Component
 
     public GameObject? joiningSection { get; set; }
 
+    /// <summary>The panel behind the sections, shown while either section is.</summary>
+    public GameObject? frame { get; set; }
+
     public RectTransform? textRect { get; private set; }
 
     public int delayTimer { get; private set; }
@@ -58,8 +61,8 @@ public sealed class TournamentTopHeaderController : Component
         joiningSpin.Kill();
         delaySpin = Spin(loaderIcon);
         joiningSpin = Spin(joiningloaderIcon);
-        CheckJoiningSectionState();
         delaySection?.SetActive(false);
+        CheckJoiningSectionState();
         MatchUpdateMakingSection();
         DelayUpdateSection();
         if (!subscribed)
@@ -71,7 +74,11 @@ public sealed class TournamentTopHeaderController : Component
         }
     }
 
-    public void CheckJoiningSectionState() => joiningSection?.SetActive(State.CurrentTournamentPlayerCount < State.MaxTournamentPlayerCount);
+    public void CheckJoiningSectionState()
+    {
+        joiningSection?.SetActive(State.CurrentTournamentPlayerCount < State.MaxTournamentPlayerCount);
+        ShowFrame();
+    }
 
     public void MatchUpdateMakingSection()
     {
@@ -134,7 +141,10 @@ public sealed class TournamentTopHeaderController : Component
         delayTimer = (int)(wait.Timeout - ServerClock.UtcNow).TotalSeconds;
         delaySection?.SetActive(true);
         joiningSection?.SetActive(false);
+        ShowFrame();
     }
+
+    private void ShowFrame() => frame?.SetActive(joiningSection?.ActiveSelf == true || delaySection?.ActiveSelf == true);
 
     public void OnSecondPassed()
     {

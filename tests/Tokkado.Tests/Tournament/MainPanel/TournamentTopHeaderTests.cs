@@ -4,7 +4,7 @@ using Tokkado.Tests.Tournament.Lobby;
 namespace Tokkado.Tests.Tournament.MainPanel;
 
 /// <summary>The main panel's header: the joined count and the matchmaking countdown, and the delay title with its
-/// own countdown.</summary>
+/// own countdown, on a panel shown while either is.</summary>
 public sealed class TournamentTopHeaderTests : IDisposable
 {
     private readonly MainPanelWorld p = new();
@@ -19,7 +19,7 @@ public sealed class TournamentTopHeaderTests : IDisposable
         p.W.Host.Invoke(p.W.State.SecondHandler);
 
         Assert.Equal(("3/16 players", "Matchmaking 00:01:05"), (header.userCountText!.Text, header.joiningTimerText!.Text));
-        Assert.Equal((true, false), (header.joiningSection!.ActiveSelf, header.delaySection!.ActiveSelf));
+        Assert.Equal((true, false, true), (header.joiningSection!.ActiveSelf, header.delaySection!.ActiveSelf, header.frame!.ActiveSelf));
 
         var full = MainPanelWorld.Started();
         foreach (var group in full.GroupLayers[0].Groups)
@@ -28,7 +28,8 @@ public sealed class TournamentTopHeaderTests : IDisposable
         }
 
         Assert.Equal("16/16 players", header.userCountText.Text);
-        Assert.False(header.joiningSection.ActiveSelf);
+        // With nothing to show, no empty panel stands under the title.
+        Assert.Equal((false, false), (header.joiningSection.ActiveSelf, header.frame.ActiveSelf));
     }
 
     [Fact]
@@ -46,7 +47,7 @@ public sealed class TournamentTopHeaderTests : IDisposable
         }
 
         Assert.Equal(["00", "1", "0", "0", "0"], texts.Select(t => t.Split(' ')[^2]));
-        Assert.Equal((true, false), (header.delaySection!.ActiveSelf, header.joiningSection!.ActiveSelf));
+        Assert.Equal((true, false, true), (header.delaySection!.ActiveSelf, header.joiningSection!.ActiveSelf, header.frame!.ActiveSelf));
         Assert.True(header.loaderIcon!.GameObject.ActiveSelf);
     }
 }
