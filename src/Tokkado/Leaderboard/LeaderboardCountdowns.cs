@@ -64,7 +64,9 @@ public static class LeaderboardCountdowns
 
     /// <summary>The clan countdown's text for a remaining time above zero.</summary>
     public static string Clan(TimeSpan remaining) =>
-        remaining >= TimeSpan.FromDays(1) ? Text(ClanDaysKey, (int)remaining.TotalDays) : Utils.ToFormattedString(remaining, "HH:mm:ss");
+        remaining >= TimeSpan.FromDays(1)
+            ? Text(remaining < TimeSpan.FromDays(2) ? DayKey : ClanDaysKey, (int)remaining.TotalDays)
+            : Utils.ToFormattedString(remaining, "HH:mm:ss");
 
     private static string Text(string key, params ReadOnlySpan<object?> arguments) => Localize.Get(key, arguments) ?? key;
 }

@@ -53,6 +53,18 @@ public sealed class LeaderboardRowsAndTextsTests
         Assert.Equal(key is null ? $"{hours:00}:{minutes:00}:{seconds:00}" : Localize.Get(key, number), text);
     }
 
+    [Theory]
+    [InlineData(0, 23, null, 0)]
+    [InlineData(1, 0, LeaderboardCountdowns.DayKey, 1)]
+    [InlineData(1, 23, LeaderboardCountdowns.DayKey, 1)]
+    [InlineData(2, 0, LeaderboardCountdowns.ClanDaysKey, 2)]
+    public void The_clan_countdown_shows_the_time_under_a_day_then_day_or_days(int days, int hours, string? key, int number)
+    {
+        var text = LeaderboardCountdowns.Clan(new TimeSpan(days, hours, 0, 0));
+
+        Assert.Equal(key is null ? $"{hours:00}:00:00" : Localize.Get(key, number), text);
+    }
+
     [Fact]
     public void The_weekly_countdown_keeps_its_text_once_the_reset_has_come()
     {

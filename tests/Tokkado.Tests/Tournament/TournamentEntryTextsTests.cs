@@ -69,12 +69,14 @@ public sealed class TournamentEntryTextsTests
     }
 
     [Theory]
-    [InlineData(27 * 3600, "{0} Days:1")]
-    [InlineData(24 * 3600 + 1, "{0} Days:1")]
+    [InlineData(49 * 3600, "{0} Days:2")]
+    [InlineData(48 * 3600, "{0} Days:2")]
+    [InlineData(27 * 3600, "{0} Day:1")]
+    [InlineData(24 * 3600 + 1, "{0} Day:1")]
     [InlineData(24 * 3600, "00:00':00\"")]
     [InlineData((23 * 3600) + (59 * 60) + 59, "23:59':59\"")]
     [InlineData((5 * 3600) + (7 * 60) + 9, "05:07':09\"")]
-    public void The_countdown_reads_days_above_one_day_and_the_clock_below(int seconds, string text) =>
+    public void The_countdown_reads_days_above_one_day_one_in_the_singular_and_the_clock_below(int seconds, string text) =>
         Assert.Equal(text, TournamentIntroductionPopupView.TimerText(TimeSpan.FromSeconds(seconds)));
 
     private sealed class BrokenText : ITextLookup

@@ -33,6 +33,7 @@ public sealed class PremiumLeagueAnimationPopupView : PopupView
     public const string TIMER_TO_LOCK_KEY = "PREMIUM_LEAGUE_TIMER_TO_LOCK";
     public const string JOIN_KEY = "JOIN";
     public const string DaysKey = "{0} days";
+    public const string DayKey = "{0} Day";
     public const int DiceSortingOrder = 400;
     public const string DiceSortingLayer = "OverlayCanvas";
 
@@ -87,7 +88,7 @@ public sealed class PremiumLeagueAnimationPopupView : PopupView
 
         return remaining.TotalDays < 1
             ? string.Create(CultureInfo.InvariantCulture, $"{remaining.Hours:00}:{remaining.Minutes:00}:{remaining.Seconds:00}")
-            : TextLookup.Current.Get(DaysKey, remaining.Days);
+            : TextLookup.Current.Get(remaining.Days == 1 ? DayKey : DaysKey, remaining.Days);
     }
 
     public void SetItemsForPrize(IReadOnlyList<StoreContent>? items, EnmPrizeType type, bool isMenuPopup)

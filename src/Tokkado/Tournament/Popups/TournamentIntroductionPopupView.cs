@@ -57,9 +57,9 @@ public sealed class TournamentIntroductionPopupView : PopupView
         ? TextLookup.Current.Get(BUTTON_FREE_LOCALIZATION_KEY)
         : (TextLookup.Current.Get(BUTTON_ENTRY_LOCALIZATION_KEY, entry) + " <sprite=0>").Replace("\n", string.Empty, StringComparison.Ordinal);
 
-    /// <summary>Whole days above one day, else hours, minutes and seconds with the second mark.</summary>
+    /// <summary>Whole days above one day ("1 day" under two), else hours, minutes and seconds with the second mark.</summary>
     public static string TimerText(TimeSpan remaining) => remaining > TimeSpan.FromDays(1)
-        ? TextLookup.Current.Get("{0} Days", (int)remaining.TotalDays)
+        ? TextLookup.Current.Get(remaining < TimeSpan.FromDays(2) ? "{0} Day" : "{0} Days", (int)remaining.TotalDays)
         : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}':{2:D2}", remaining.Hours, remaining.Minutes, remaining.Seconds) + "\"";
 
     public void Setup(Castemar tournament, Action? joinButtonAction, DateTime endTime)

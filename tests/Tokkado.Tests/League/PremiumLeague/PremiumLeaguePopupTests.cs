@@ -67,7 +67,7 @@ public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsync
     [InlineData(23 * 3600 + (5 * 60) + 9, "23:05:09")]
     [InlineData(59, "00:00:59")]
     [InlineData(-30, "00:00:00")]
-    [InlineData((24 * 3600) + (2 * 3600), "{0} days 1")]
+    [InlineData((24 * 3600) + (2 * 3600), "{0} Day 1")]
     [InlineData(3 * 24 * 3600, "{0} days 3")]
     public void The_remaining_time_reads_as_hours_minutes_and_seconds_under_a_day_and_as_days_from_one(int seconds, string text) =>
         Assert.Equal(text, PremiumLeagueAnimationPopupView.FormatRemainingTime(TimeSpan.FromSeconds(seconds)));
@@ -192,7 +192,7 @@ public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsync
 
         // One text a second whatever the game's time scale: the start's countdown, then the lock's.
         Assert.Equal(["PREMIUM_LEAGUE_TIMER_TO_START 00:00:03", "PREMIUM_LEAGUE_TIMER_TO_START 00:00:02", "PREMIUM_LEAGUE_TIMER_TO_START 00:00:01",
-            "PREMIUM_LEAGUE_TIMER_TO_START 00:00:00", "PREMIUM_LEAGUE_TIMER_TO_LOCK {0} days 1"], seen.Take(5));
+            "PREMIUM_LEAGUE_TIMER_TO_START 00:00:00", "PREMIUM_LEAGUE_TIMER_TO_LOCK {0} Day 1"], seen.Take(5));
     }
 
     [Fact]
