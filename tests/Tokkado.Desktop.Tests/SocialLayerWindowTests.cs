@@ -461,6 +461,25 @@ public sealed class SocialLayerWindowTests : IAsyncLifetime
         game.WaitForState("text.menu", "closed");
         game.Shot("31-composer-done");
 
+        // The conversation opened at its first unread message; the game invitation, the newest, may lie under the
+        // composer (a day label above the invitations pushes it there after midnight), so the list is scrolled to it
+        // as a player would.
+        var field = game.Inside("direct.field");
+        var overList = (field.X + (field.W / 2), field.Y - 200);
+        game.WaitUntil(
+            () =>
+            {
+                if (game.State("direct.end") == "yes")
+                {
+                    return true;
+                }
+
+                game.Wheel(overList, 1);
+                return false;
+            },
+            "the newest message to come into view",
+            60);
+        game.WaitUntilStill("chat.game.accept");
         game.Click("chat.game.accept");
         game.WaitForScene("gamePlayScene", 60);
         game.WaitUntil(() => servers.Api.RequestsOf("FRIENDLY_JOIN_BY_CODE_V2").Count > 0, "the lobby to be joined", 30);
