@@ -171,9 +171,13 @@ public abstract class Component
             return;
         }
 
-        foreach (var r in routines.ToArray())
+        // Backwards by index: a stopped routine leaves the list, and a copy of the list would allocate.
+        for (var i = routines.Count - 1; i >= 0; i--)
         {
-            r.Stop();
+            if (i < routines.Count)
+            {
+                routines[i].Stop();
+            }
         }
     }
 

@@ -17,13 +17,7 @@ internal sealed class BidiResolver
     /// <summary>Writes a level for every character; each line-feed-separated paragraph is resolved on its own.</summary>
     public void Resolve(ReadOnlySpan<char> text, ReadOnlySpan<BidiClass> classes, Span<byte> levels, byte baseLevel)
     {
-        if (types.Length < text.Length)
-        {
-            var size = Math.Max(text.Length, types.Length * 2);
-            types = new BidiClass[size];
-            positions = new int[size];
-            pairs = new (int, int)[size / 2];
-        }
+        Reserve(text.Length);
 
         var start = 0;
         for (var i = 0; i <= text.Length; i++)
@@ -38,6 +32,18 @@ internal sealed class BidiResolver
 
                 start = i + 1;
             }
+        }
+    }
+
+    /// <summary>Sizes the buffers for texts of up to <paramref name="length"/> characters.</summary>
+    public void Reserve(int length)
+    {
+        if (types.Length < length)
+        {
+            var size = Math.Max(length, types.Length * 2);
+            types = new BidiClass[size];
+            positions = new int[size];
+            pairs = new (int, int)[size / 2];
         }
     }
 

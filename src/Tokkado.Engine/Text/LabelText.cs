@@ -75,6 +75,14 @@ public sealed class LabelText : Scenes.IInstanceCopy
         Update();
     }
 
+    /// <summary>Sizes the buffers for plain texts of up to <paramref name="length"/> characters, so that setting one
+    /// allocates nothing.</summary>
+    public void Reserve(int length)
+    {
+        Rich.Reserve(length);
+        Shaped.Reserve(length);
+    }
+
     /// <summary>The style of glyph <paramref name="glyph"/> of <see cref="Shaped"/>.</summary>
     public RichStyle StyleOfGlyph(int glyph) => Rich.StyleAt(Shaped.SourceIndices[glyph]);
 

@@ -285,12 +285,20 @@ public sealed class RichText
         plain[plainLength++] = c;
     }
 
+    /// <summary>Sizes the buffers for a plain text of up to <paramref name="length"/> characters in one style.</summary>
+    public void Reserve(int length)
+    {
+        if (plain.Length < length)
+        {
+            plain = new char[Math.Max(length, plain.Length * 2)];
+        }
+
+        runs.EnsureCapacity(1);
+    }
+
     private void Reset(int capacity)
     {
-        if (plain.Length < capacity)
-        {
-            plain = new char[Math.Max(capacity, plain.Length * 2)];
-        }
+        Reserve(capacity);
 
         plainLength = 0;
         bold = 0;

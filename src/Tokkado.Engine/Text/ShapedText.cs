@@ -41,7 +41,7 @@ public sealed class ShapedText
     /// <summary>Shapes <paramref name="source"/> and resolves its direction; replaces the previous content.</summary>
     public void Set(ReadOnlySpan<char> source, TextDirection direction = TextDirection.Auto)
     {
-        EnsureCapacity(source.Length);
+        Reserve(source.Length);
         var classes = sourceClasses.AsSpan(0, source.Length);
         BidiClasses.Classify(source, classes);
 
@@ -169,7 +169,8 @@ public sealed class ShapedText
         char.IsLowSurrogate(c)
         || CharUnicodeInfo.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark;
 
-    private void EnsureCapacity(int length)
+    /// <summary>Sizes the buffers for texts of up to <paramref name="length"/> characters.</summary>
+    public void Reserve(int length)
     {
         if (glyphs.Length >= length)
         {
@@ -183,5 +184,6 @@ public sealed class ShapedText
         sourceIndices = new int[size];
         levels = new byte[size];
         lineLevels = new byte[size];
+        resolver.Reserve(size);
     }
 }

@@ -27,8 +27,22 @@ public sealed class GameDoorAnimationController : Component
 
     private Routine? _openningDoorsRoutine;
 
+    private RectTransform[] doors = [];
+
+    // Where the doors were when the opening began; sized with the doors, so the opening allocates nothing.
+    private Vector2[] doorStarts = [];
+
     /// <summary>The two doors.</summary>
-    public RectTransform[] _doors { get; set; } = [];
+    public RectTransform[] _doors
+    {
+        get => doors;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            doors = value;
+            doorStarts = new Vector2[value.Length];
+        }
+    }
 
     public Image? _whiteGlow { get; set; }
 
@@ -109,7 +123,12 @@ public sealed class GameDoorAnimationController : Component
     {
         PlaySound(GameAudioIds.DoorsOpen);
         _doorParticle?.SetActive(true);
-        var starts = _doors.Select(d => d.AnchoredPosition).ToArray();
+        var starts = doorStarts;
+        for (var i = 0; i < _doors.Length; i++)
+        {
+            starts[i] = _doors[i].AnchoredPosition;
+        }
+
         var elapsed = 0f;
         while (elapsed < OpenSeconds)
         {

@@ -34,6 +34,9 @@ public static class GenericBoardBuilder
 
     public const float BoardPixels = 1000f;
 
+    // Two lines of the hint box.
+    private const int HintCharacters = 96;
+
     /// <summary>World units per canvas reference pixel.</summary>
     public static float UnitsPerPixel => BoardViewBuilder.Pitch * 11.4f / BoardPixels;
 
@@ -122,6 +125,10 @@ public static class GenericBoardBuilder
         var box = tip.GameObject.AddComponent<MessageBox>();
         box.MessageText = UiKit.Label(tip.RectTransform, string.Empty, new Vector2(720, 64), 32, Palette.Accent).Probed("board.hint");
         box.MessageText.RaycastTarget = false;
+
+        // The box first shows in the middle of the match (the first "Move your token"): its text and drawing are
+        // given room now.
+        box.MessageText.Reserve(HintCharacters);
         tip.GameObject.SetActive(false);
         board._hintMessageBox = box;
     }

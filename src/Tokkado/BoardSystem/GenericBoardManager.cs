@@ -353,9 +353,10 @@ public abstract class GenericBoardManager<TCell, TPiece, TGameLogic> : BoardMana
     // Plain loops: these run on every move and turn of a match, which should allocate nothing.
     public override void SetAllPiecesTouchable(bool touchable)
     {
-        foreach (var pieces in Teams.Pieces.Values)
+        // Pairs rather than Values: a dictionary makes its Values view on first use, here a match's first tap.
+        foreach (var (_, pieces) in Teams.Pieces)
         {
-            foreach (var piece in pieces.Values)
+            foreach (var (_, piece) in pieces)
             {
                 piece.SetTouchable(touchable);
             }

@@ -67,12 +67,13 @@ public sealed class CurrencyItem : Component, IUpdatable
     /// <summary>Bound to the counter's tap: the shop on its coin tab.</summary>
     public void OpenShop() => ShopManager.Instance.OpenTab(ShopManager.CoinTab);
 
-    /// <summary>Stops a running change (its callback is never called) and counts from one value to the other.</summary>
-    public void AnimateChange(long fromVal, long toVal, Action? action = null)
+    /// <summary>Stops a running change (its callback is never called) and counts from one value to the other,
+    /// after <paramref name="delay"/> seconds showing the first.</summary>
+    public void AnimateChange(long fromVal, long toVal, Action? action = null, float delay = 0f)
     {
         Log.Info("Giving Reward inside");
         StopRoutine(changeAnim);
-        changeAnim = StartRoutine(Change(fromVal, toVal, action));
+        changeAnim = StartRoutine(Change(fromVal, toVal, action, delay));
     }
 
     public void Update()
@@ -115,9 +116,15 @@ public sealed class CurrencyItem : Component, IUpdatable
         }
     }
 
-    private IEnumerator Change(long fromVal, long toVal, Action? action)
+    private IEnumerator Change(long fromVal, long toVal, Action? action, float delay)
     {
         lockUpdate = true;
+        if (delay > 0f)
+        {
+            SetText(fromVal);
+            yield return new WaitForSeconds(delay);
+        }
+
         var gained = fromVal < toVal && coinParticles is not null;
         if (gained)
         {

@@ -17,6 +17,11 @@ namespace Tokkado.Shop;
 /// away.</summary>
 public static class EntryFeeCounter
 {
+    private const float GrowSeconds = 0.2f;
+
+    // An entry fee's digits: the label is first drawn in the middle of the match's start.
+    private const int FeeCharacters = 12;
+
     /// <summary>Builds the hidden counter and fee label on a match canvas, the counter at <paramref name="height"/>
     /// above the middle.</summary>
     public static (CurrencyItem Counter, Label Fee) Build(RectTransform root, float height = 780)
@@ -32,6 +37,7 @@ public static class EntryFeeCounter
         var fee = UiKit.Label(root, string.Empty, new Vector2(200, 70), 40, Palette.Danger);
         fee.RectTransform.AnchoredPosition = new Vector2(240, height);
         fee.RaycastTarget = false;
+        fee.Reserve(FeeCharacters);
         fee.GameObject.SetActive(false);
         return (counter, fee);
     }
@@ -50,32 +56,46 @@ public static class EntryFeeCounter
         var hidden = new Vector3(0f, 0f, 1f);
         transform.LocalScale = hidden;
         counter.SetText(after + entry);
-        yield return Utils.DoOverTime(0.2f, f => transform.LocalScale = Vector3.Lerp(hidden, normal, Math.Clamp(f, 0f, 1f)));
-        transform.LocalScale = normal;
-        if (fee is { } rising)
+
+        // Every step is made here, in the frame that starts the match, so that the frames the animation plays over
+        // allocate nothing; the count and the fee's rise wait until the counter has grown.
+        var counted = false;
+        counter.AnimateChange(after + entry, after, () => counted = true, GrowSeconds);
+        if (fee is not null)
         {
-            rising.Text = entry.ToString(CultureInfo.InvariantCulture);
-            rising.GameObject.SetActive(true);
-            owner.StartRoutine(Utils.DoOverTime(1.5f, f =>
-            {
-                rising.Transform.Position += new Vector3(0f, 0.03f, 0f);
-                if (f > 0.8f)
-                {
-                    var fade = 1f - f;
-                    rising.Color = ColorSetter.GetColor(ColorPallete.UIText) * new Engine.Mathematics.Color(fade, fade, fade, fade);
-                }
-            }, () => rising.GameObject.SetActive(false)));
+            fee.Text = entry.ToString(CultureInfo.InvariantCulture);
+            owner.StartRoutine(Rise(fee, GrowSeconds));
         }
 
-        var counted = false;
-        counter.AnimateChange(after + entry, after, () => counted = true);
-        yield return new WaitUntil(() => counted);
-        yield return Utils.DoOverTime(1f, f =>
+        var grow = Utils.DoOverTime(GrowSeconds, f => transform.LocalScale = Vector3.Lerp(hidden, normal, Math.Clamp(f, 0f, 1f)));
+        var whenCounted = new WaitUntil(() => counted);
+        var shrink = Utils.DoOverTime(1f, f =>
         {
             if (f > 0.6f)
             {
                 transform.LocalScale = Vector3.Lerp(normal, hidden, f);
             }
         }, () => counter.GameObject.SetActive(false));
+        yield return grow;
+        transform.LocalScale = normal;
+        yield return whenCounted;
+        yield return shrink;
+    }
+
+    private static IEnumerator Rise(Label fee, float delay)
+    {
+        var wait = new WaitForSeconds(delay);
+        var rise = Utils.DoOverTime(1.5f, f =>
+        {
+            fee.Transform.Position += new Vector3(0f, 0.03f, 0f);
+            if (f > 0.8f)
+            {
+                var fade = 1f - f;
+                fee.Color = ColorSetter.GetColor(ColorPallete.UIText) * new Engine.Mathematics.Color(fade, fade, fade, fade);
+            }
+        }, () => fee.GameObject.SetActive(false));
+        yield return wait;
+        fee.GameObject.SetActive(true);
+        yield return rise;
     }
 }

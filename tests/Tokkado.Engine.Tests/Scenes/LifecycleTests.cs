@@ -96,13 +96,25 @@ public sealed class LifecycleTests
         using var host = new HeadlessHost();
         using var log = Tokkado.Engine.Diagnostics.Log.Capture();
         var hider = new GameObject("hider").AddComponent<SelfHider>();
+        var waiting = hider.StartRoutine(Forever());
         var routine = hider.StartRoutine(hider.HideAtTheEnd());
+        var later = hider.StartRoutine(Forever());
 
         host.StepFrames(3);
 
         Assert.Equal(2, hider.Steps);
         Assert.False(routine.IsRunning);
+        Assert.False(waiting.IsRunning);
+        Assert.False(later.IsRunning);
         Assert.Empty(log.Lines);
+
+        static IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Events;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Testing;
 using Tokkado.Testing.Scenes;
 
@@ -62,6 +64,47 @@ public sealed class UiFrameAllocationTests
         Assert.Equal(0, allocated);
         // Each box gets at least enter, down, initialize, begin drag, drag, end drag, up and click.
         Assert.True(counter.Count - warm >= 16 * 8, $"{counter.Count - warm} events");
+    }
+
+    [Fact]
+    public void A_reserved_label_given_its_first_text_and_shown_mid_scene_allocates_nothing()
+    {
+        const string text = "Move your token";
+        using var ui = new UiFixture();
+        // The glyphs are in the atlas already, as the screens before leave them.
+        Label("Shown", text, 200);
+        var first = Label("First", string.Empty, 0);
+        var second = Label("Second", string.Empty, -200);
+        first.Reserve(text.Length);
+        second.Reserve(text.Length);
+        ui.Host.StepFrames(10);
+
+        // The first one warms the shared path of a label's first drawing; the second is measured.
+        Show(first);
+        first.GameObject.SetActive(false);
+        ui.Host.StepFrames(1);
+        var vertices = ui.Host.DrawList.VertexCount;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Show(second);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ui.Host.DrawList.VertexCount >= vertices + (4 * 13), $"{ui.Host.DrawList.VertexCount} vertices against {vertices}");
+
+        Label Label(string name, string shown, float y)
+        {
+            var label = Ui.Object(name, ui.Root, new Vector2(0, y), new Vector2(600, 60)).Add<Label>();
+            label.Text = shown;
+            label.GameObject.SetActive(shown.Length > 0);
+            return label;
+        }
+
+        void Show(Label label)
+        {
+            label.Text = text;
+            label.GameObject.SetActive(true);
+            ui.Host.StepFrames(3);
+        }
     }
 
     private sealed class EventCounter

@@ -70,11 +70,7 @@ public sealed partial class Label
     private void CacheGlyphs(GlyphAtlas atlas, float scale, int dilate)
     {
         var glyphs = layout.Glyphs;
-        if (plain.Length < glyphs.Count)
-        {
-            plain = new GlyphEntry[Math.Max(glyphs.Count, plain.Length * 2)];
-            outlined = new GlyphEntry[plain.Length];
-        }
+        ReserveGlyphCache(glyphs.Count);
 
         for (var i = 0; i < glyphs.Count; i++)
         {
@@ -95,6 +91,15 @@ public sealed partial class Label
         cachedScale = scale;
         cachedDilate = dilate;
         cachedAtlas = atlas;
+    }
+
+    private void ReserveGlyphCache(int count)
+    {
+        if (plain.Length < count)
+        {
+            plain = new GlyphEntry[Math.Max(count, plain.Length * 2)];
+            outlined = new GlyphEntry[plain.Length];
+        }
     }
 
     private void Emit(UiDrawContext context, GlyphEntry[] entries, Vector2 origin, Color color, bool forceColor, float scale)

@@ -303,6 +303,17 @@ public sealed partial class Label : Graphic, ILayoutElement
         EnsureLayout();
     }
 
+    /// <summary>Sizes the label's buffers for plain texts of up to <paramref name="characters"/> characters, so that a
+    /// label first shown in the middle of a scene (a hint, a rising fee) allocates nothing when its text is set and
+    /// drawn; a copy of the label reserves anew.</summary>
+    public void Reserve(int characters)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(characters);
+        content.Reserve(characters);
+        layout.Reserve(characters);
+        ReserveGlyphCache(characters + 1);
+    }
+
     private void Changed() => version++;
 
     private void Set<T>(ref T field, T value)

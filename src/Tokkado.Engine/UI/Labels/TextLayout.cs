@@ -98,6 +98,14 @@ internal sealed partial class TextLayout
         Place(text, font, o, width, visible, o.Overflow == TextOverflow.Ellipsis && Truncated);
     }
 
+    /// <summary>Sizes the buffers for texts of up to <paramref name="length"/> characters on a few lines.</summary>
+    public void Reserve(int length)
+    {
+        Ensure(length);
+        Glyphs.EnsureCapacity(length + 1);
+        lines.EnsureCapacity(4);
+    }
+
     private void Ensure(int n)
     {
         if (advances.Length >= n + 1)
