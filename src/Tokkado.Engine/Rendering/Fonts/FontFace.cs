@@ -96,7 +96,9 @@ public sealed class FontFace
     }
 
     /// <summary>Rasterises a glyph at a pixel size: coverage bytes and the bitmap's offset from the pen on the baseline.</summary>
-    public unsafe GlyphBitmap Rasterize(int glyph, float pixelSize)
+    /// <param name="into">A buffer to draw into where it is large enough, whose first bytes are then the coverage
+    /// until it is drawn into again; otherwise, or without one, the coverage is a new array.</param>
+    public unsafe GlyphBitmap Rasterize(int glyph, float pixelSize, byte[]? into = null)
     {
         lock (rasterLock)
         {
@@ -105,9 +107,10 @@ public sealed class FontFace
             StbTrueType.stbtt_GetGlyphBitmapBox(info, glyph, scale, scale, &x0, &y0, &x1, &y1);
             var w = Math.Max(0, x1 - x0);
             var h = Math.Max(0, y1 - y0);
-            var coverage = new byte[w * h];
+            var coverage = into is not null && into.Length >= w * h ? into : new byte[w * h];
             if (w > 0 && h > 0)
             {
+                Array.Clear(coverage, 0, w * h);
                 fixed (byte* output = coverage)
                 {
                     StbTrueType.stbtt_MakeGlyphBitmap(info, output, w, h, w, scale, scale, glyph);

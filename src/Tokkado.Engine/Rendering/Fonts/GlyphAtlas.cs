@@ -9,11 +9,15 @@ public sealed class GlyphAtlas
 {
     private const int PageSize = 1024;
     private const int Padding = 1;
-    private readonly Dictionary<GlyphKey, GlyphEntry> entries = [];
+    // Room for the glyphs of a few screens, so that the glyphs a scene adds rarely grow the table.
+    private readonly Dictionary<GlyphKey, GlyphEntry> entries = new(512);
     private readonly List<Texture> pages = [];
     private int x = Padding;
     private int y = Padding;
     private int shelf;
+
+    // Glyphs are drawn here and copied into a page, so that a new glyph allocates nothing.
+    private byte[] raster = new byte[64 * 64];
 
     public IReadOnlyList<Texture> Pages => pages;
 
@@ -28,7 +32,13 @@ public sealed class GlyphAtlas
             return entry;
         }
 
-        entry = Add(face.Rasterize(glyph, pixelSize), dilate + (embolden ? 1 : 0), embolden);
+        var bitmap = face.Rasterize(glyph, pixelSize, raster);
+        if (bitmap.Coverage.Length > raster.Length)
+        {
+            raster = bitmap.Coverage;
+        }
+
+        entry = Add(bitmap, dilate + (embolden ? 1 : 0), embolden);
         entries[key] = entry;
         return entry;
     }

@@ -36,4 +36,28 @@ public sealed class GlyphAtlasTests
         Assert.True(inside > w * h / 10, $"only {inside} covered pixels in the {w}x{h} glyph");
         Assert.Equal(0, outside);
     }
+
+    [Fact]
+    public void A_small_glyph_drawn_after_a_large_one_holds_its_own_coverage_alone()
+    {
+        var face = new FontLibrary().DefaultStack.Primary;
+        var atlas = new GlyphAtlas();
+        _ = atlas.Get(face, face.GlyphIndex('W'), 90, dilate: 0, embolden: false);
+
+        var dot = face.GlyphIndex('.');
+        var entry = atlas.Get(face, dot, 20, dilate: 0, embolden: false);
+        var alone = face.Rasterize(dot, 20);
+
+        Assert.Equal((alone.Width, alone.Height), (entry.Rect.Z, entry.Rect.W));
+        var pixels = entry.Page!.Pixels;
+        var size = (int)Math.Sqrt(pixels.Length / 4);
+        for (var py = 0; py < alone.Height; py++)
+        {
+            for (var px = 0; px < alone.Width; px++)
+            {
+                var alpha = pixels[((((entry.Rect.Y + py) * size) + entry.Rect.X + px) * 4) + 3];
+                Assert.Equal(alone.Coverage[(py * alone.Width) + px], alpha);
+            }
+        }
+    }
 }
