@@ -12,10 +12,13 @@ namespace Tokkado.Engine.Tweening;
 /// allocates nothing. Main thread only.</remarks>
 public sealed class TweenManager
 {
+    // The lists start with room for a busy scene's tweens, so that a scene's first busy moment (a match's first
+    // capture, a long move) does not grow them in the middle of play.
+    private const int Room = 64;
     private readonly GameTime time;
-    private readonly List<Tween?> active = [];
+    private readonly List<Tween?> active = new(Room * 4);
     private readonly Dictionary<Type, Stack<Tween>> pools = [];
-    private readonly List<Tween> toRecycle = [];
+    private readonly List<Tween> toRecycle = new(Room);
     private int holes;
 
     internal TweenManager(GameTime time)
@@ -38,7 +41,7 @@ public sealed class TweenManager
 
     /// <summary>Items of recycled sequences, set again by any sequence rather than made: a pooled sequence that
     /// played a short timeline would otherwise make its own items for a longer one.</summary>
-    internal Stack<SequenceItem> SpareSequenceItems { get; } = new();
+    internal Stack<SequenceItem> SpareSequenceItems { get; } = new(Room);
 
     /// <summary>Top-level tweens alive (playing, paused or completed without auto-kill).</summary>
     public int ActiveCount => active.Count - holes;
@@ -331,7 +334,7 @@ public sealed class TweenManager
         var type = tween.GetType();
         if (!pools.TryGetValue(type, out var pool))
         {
-            pool = new Stack<Tween>();
+            pool = new Stack<Tween>(Room);
             pools[type] = pool;
         }
 
