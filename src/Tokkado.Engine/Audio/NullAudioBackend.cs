@@ -12,7 +12,8 @@ public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSa
     public const int MaxRecords = 4096;
 
     private const int ChunkFrames = 1024;
-    private readonly List<AudioPlaybackEvent> records = [];
+    // Full size from the start: grown by doubling, the record would reallocate in the middle of a session.
+    private readonly List<AudioPlaybackEvent> records = new(MaxRecords);
     private readonly float[] scratch = new float[ChunkFrames * AudioMixer.OutputChannels];
     private AudioMixer? mixer;
     private double pendingFrames;
