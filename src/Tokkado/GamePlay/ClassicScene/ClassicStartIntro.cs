@@ -7,7 +7,6 @@ using Tokkado.Engine.UI.Labels;
 using Tokkado.Misc;
 using Tokkado.Misc.Art;
 using Tokkado.Network.Models;
-using static Tokkado.Network.NetworkHandler;
 
 namespace Tokkado.GamePlay.ClassicScene;
 
@@ -19,6 +18,8 @@ public sealed class ClassicStartIntro(GameController controller)
 {
     private const float FlightSeconds = 0.7f;
     private const float EntryRiseSeconds = 1.5f;
+
+    private Routine? putAway;
 
     /// <summary>The flying start piece in the local player's look.</summary>
     public Piece? startGamePiece { get; set; }
@@ -56,6 +57,11 @@ public sealed class ClassicStartIntro(GameController controller)
         InitPiece(seat);
         controller.StartRoutine(Flight(seat));
         controller.StartRoutine(CountDown(startDelay));
+
+        // Started now, after the two above, so it puts the piece away in the very frame it is asked to and the
+        // frames it plays over allocate nothing.
+        controller.StopRoutine(putAway);
+        putAway = startGamePiece is { } piece ? controller.StartRoutine(PutAway(piece)) : null;
     }
 
     /// <summary>Shows the start piece in the local look at the centre.</summary>
@@ -76,19 +82,7 @@ public sealed class ClassicStartIntro(GameController controller)
     }
 
     /// <summary>Puts the start piece away once: a short pulse, then it hides.</summary>
-    public void DisposePiece()
-    {
-        if (disposing)
-        {
-            return;
-        }
-
-        disposing = true;
-        if (startGamePiece is { } piece && piece.GameObject.ActiveInHierarchy)
-        {
-            controller.StartRoutine(PutAway(piece));
-        }
-    }
+    public void DisposePiece() => disposing = true;
 
     /// <summary>The large number of the count-down, once per number: it shrinks from 3 to 0.3 in 0.7 s.</summary>
     public void CountDownNumber(int number)
@@ -175,7 +169,7 @@ public sealed class ClassicStartIntro(GameController controller)
         controller.gameStarted = true;
         if (GameController.sceneSetup!.isOffline)
         {
-            controller.OnGameEvent(GameEvent.TurnChanged, new TurnChangedParams { teamIndex = controller.gameLogic!.currentTurn, dieNumber = -1, isDieRoll = true });
+            controller.RaiseOfflineTurn(controller.gameLogic!.currentTurn, -1, isDieRoll: true);
         }
     }
 
@@ -193,9 +187,25 @@ public sealed class ClassicStartIntro(GameController controller)
     private IEnumerator PutAway(Engine.Scenes.Component piece)
     {
         var transform = piece.Transform;
-        yield return Utils.ScaleItem(transform, new Vector3(1.1f, 1.1f, 1f), 0.5f);
-        yield return new WaitForSeconds(0.2f);
-        yield return Utils.ScaleItem(transform, Vector3.One, 0.3f);
+        var grow = Utils.ScaleItem(transform, new Vector3(1.1f, 1.1f, 1f), 0.5f);
+        var hold = new WaitForSeconds(0.2f);
+        var shrink = Utils.ScaleItem(transform, Vector3.One, 0.3f);
+
+        // Asked for in the frame's routines (the end of the delay) or at their end (the arrival): either way the
+        // pulse begins at the end of that frame.
+        while (!disposing)
+        {
+            yield return WaitForEndOfFrame.Instance;
+        }
+
+        if (!piece.GameObject.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
+        yield return grow;
+        yield return hold;
+        yield return shrink;
         piece.GameObject.SetActive(false);
     }
 

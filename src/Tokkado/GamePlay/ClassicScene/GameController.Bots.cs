@@ -41,7 +41,7 @@ public sealed partial class GameController
     }
 
     /// <summary>Raises an offline turn change to the match's own handler.</summary>
-    private void RaiseOfflineTurn(int teamIndex, int dieNumber, bool isDieRoll)
+    internal void RaiseOfflineTurn(int teamIndex, int dieNumber, bool isDieRoll)
     {
         var nested = offlineTurnInUse;
         var turn = nested ? new TurnChangedParams() : offlineTurn ??= new TurnChangedParams();

@@ -1,3 +1,4 @@
+using Tokkado.Engine.Core;
 using Tokkado.GamePlay.ClassicScene;
 using Tokkado.Network.Models;
 using static Tokkado.Network.NetworkHandler;
@@ -106,6 +107,32 @@ public sealed class StartIntroTests : IDisposable
 
         Assert.False(piece.GameObject.ActiveSelf);
         Assert.True(match.Controller.board.teams[0].sign.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3000)]
+    public void The_start_piece_pulses_from_the_frame_it_is_put_away_in_grows_half_a_second_holds_and_hides_after_a_second(int delayMs)
+    {
+        // No delay: put away at the end of the count-down, in the frame's routines; a delay longer than the flight:
+        // at the piece's arrival, at the end of the frame.
+        match.StartOnline();
+        match.Event(GameEvent.StartGame, new StartGameParams { teams = [0, 1, 2, 3], turnTimeMs = 10000, startDelayMs = delayMs });
+        var intro = match.Controller.StartIntro;
+        var piece = intro.startGamePiece!;
+        match.StepUntil(() => intro.disposing);
+        var asked = match.Host.Time.Time;
+        var pulse = new List<(double At, float Scale)>();
+        while (piece.GameObject.ActiveSelf && pulse.Count < 200)
+        {
+            pulse.Add((match.Host.Time.Time - asked, piece.Transform.LocalScale.X));
+            match.Host.Step();
+        }
+
+        Assert.Equal(1f, pulse[0].Scale);
+        Assert.All(pulse.Where(p => p.At < 0.5 - 1e-3), p => Assert.Equal(1f + (0.2f * (float)p.At), p.Scale, 1e-4f));
+        Assert.All(pulse.Where(p => p.At is > 0.52 and < 0.68), p => Assert.Equal(1.1f, p.Scale, 1e-4f));
+        Assert.InRange(match.Host.Time.Time - asked, 1.0, 1.0 + (3 * HeadlessHost.DefaultDelta));
     }
 
     [Fact]
