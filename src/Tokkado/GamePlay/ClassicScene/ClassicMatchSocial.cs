@@ -23,6 +23,11 @@ public sealed class ClassicMatchSocial(GameController controller)
 {
     private bool isVOIPSetuped;
 
+    // The chat's handlers, made once: each match sets its chat up again as it begins, and its frames allocate nothing.
+    private Action<int, int>? sendPreset;
+    private Action<string>? sendText;
+    private Action? closeCard;
+
     /// <summary>The profile view this scene opened and that is still open.</summary>
     public object? openProfileView { get; private set; }
 
@@ -138,7 +143,8 @@ public sealed class ClassicMatchSocial(GameController controller)
             social.Gifts?.Setup(setup.localTeamIndex, seats,
                 request => NetworkHandler.instance?.HandleSendGiftRequest(JObject.FromObject(request)),
                 setup.networkMatch?.match?.GiftActive ?? false);
-            social.GiftPanel?.Setup(UiSystem.Of(controller.Host).MainCamera, team => setup.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);
+            // The match's seats read when a gift is sent: a capturing lambda would be made at each match's start.
+            social.GiftPanel?.Setup(UiSystem.Of(controller.Host).MainCamera, static team => GameController.sceneSetup?.teams.ElementAtOrDefault(team)?.userId ?? string.Empty);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -231,8 +237,8 @@ public sealed class ClassicMatchSocial(GameController controller)
     {
         if (TextChatOpen && social.ChatSystem is { } chat)
         {
-            chat.SetupChatHistory(SendTextMessage);
-            chat.OnChatHistoryOpen = ClosePlayerCard;
+            chat.SetupChatHistory(sendText ??= SendTextMessage);
+            chat.OnChatHistoryOpen = closeCard ??= ClosePlayerCard;
         }
         else
         {
@@ -247,7 +253,7 @@ public sealed class ClassicMatchSocial(GameController controller)
     {
         if (!TextChatOpen)
         {
-            social.ChatSystem?.SetupPresetChats(GameController.sceneSetup?.match.ChatPacks, SendPresetChat, UiSystem.Of(controller.Host).MainCamera);
+            social.ChatSystem?.SetupPresetChats(GameController.sceneSetup?.match.ChatPacks, sendPreset ??= SendPresetChat, UiSystem.Of(controller.Host).MainCamera);
         }
     }
 

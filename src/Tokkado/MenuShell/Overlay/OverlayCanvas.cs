@@ -81,7 +81,8 @@ public sealed partial class OverlayCanvas : Component
 
     public static void SetTouchBlocker(bool state)
     {
-        Log.Info("set touch blocker " + (state ? "True" : "False"));
+        // Whole literals: a match's start lifts the blocker, and its frames allocate nothing.
+        Log.Info(state ? "set touch blocker True" : "set touch blocker False");
         instance?.touchBlocker?.SetActive(state);
     }
 
