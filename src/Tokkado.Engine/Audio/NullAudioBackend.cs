@@ -12,8 +12,7 @@ public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSa
     public const int MaxRecords = 4096;
 
     private const int ChunkFrames = 1024;
-    // Full size from the start: grown by doubling, the record would reallocate in the middle of a session.
-    private readonly List<AudioPlaybackEvent> records = new(MaxRecords);
+    private readonly List<AudioPlaybackEvent> records = [];
     private readonly float[] scratch = new float[ChunkFrames * AudioMixer.OutputChannels];
     private AudioMixer? mixer;
     private double pendingFrames;
@@ -106,6 +105,12 @@ public sealed class NullAudioBackend(int sampleRate = NullAudioBackend.DefaultSa
             if (records.Count == MaxRecords)
             {
                 records.RemoveRange(0, MaxRecords / 4);
+            }
+            else if (records.Capacity < MaxRecords)
+            {
+                // Full size with the first change: grown by doubling, the record would reallocate in the middle
+                // of a session, and a host that plays nothing needs none.
+                records.Capacity = MaxRecords;
             }
 
             records.Add(e);
