@@ -123,7 +123,8 @@ internal static partial class WindowFrameBenchmark
         return host;
     }
 
-    /// <summary>The classic board with sixteen pieces and four dice, four bots playing an offline match on it.</summary>
+    /// <summary>The classic board with sixteen pieces and four dice, four bots playing an offline match on it; timed
+    /// once the doors over the board have opened, the match's 3 s start.</summary>
     private static HeadlessHost Board(EngineOptions options)
     {
         GameController.OfflineRandom = new Random(BoardSeed);
@@ -134,6 +135,16 @@ internal static partial class WindowFrameBenchmark
         var seats = PlayOfflineManager.Seats(4, allCPU: true);
         seats[0].cpu = true;
         GameController.StartOfflineGame(seats);
+        for (var i = 0; host.Scenes.FindObjectsOfType<GameController>() is not [{ doorOpen: true }]; i++)
+        {
+            if (i == SettleFrames)
+            {
+                throw new InvalidOperationException("The doors over the board did not open.");
+            }
+
+            RunUncapped(host);
+        }
+
         return host;
     }
 

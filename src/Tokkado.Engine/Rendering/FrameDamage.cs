@@ -10,10 +10,11 @@ namespace Tokkado.Engine.Rendering;
 /// <remarks>
 /// Call <see cref="Begin"/> with the batched frame, then report what changed outside the list — pictures redrawn
 /// (<see cref="AddPicture"/>), regions where 3D moved (<see cref="Add"/>), or anything that spoils the whole
-/// screen (<see cref="AddFull"/>) — then <see cref="Finish"/>. When the command list has the same shape as the
-/// last frame's (the same commands with the same textures, materials, clips and cameras, and as many vertices each)
-/// the quads are compared one by one and each changed quad damages its old and its new bounds; any other change
-/// damages the whole screen. Regions are merged while merging costs little, and many or large ones become the
+/// screen (<see cref="AddFull"/>) — then <see cref="Finish"/>. The commands are matched with the last frame's
+/// from both ends (same kind, texture, material, picture, clip and camera); a matched command's quads are
+/// compared one by one, and each changed quad damages its old and its new bounds (a quad that came or went, where
+/// it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D scene or a blur, which
+/// damages the whole screen, as does a new clear colour or screen size. Regions are merged while merging costs little, and many or large ones become the
 /// whole screen. The copies are kept, so a steady frame allocates nothing.
 /// </remarks>
 public sealed class FrameDamage
@@ -212,38 +213,132 @@ public sealed class FrameDamage
         return new Rect(x0, y0, MathF.Ceiling(r.XMax + Margin) - x0, MathF.Ceiling(r.YMax + Margin) - y0);
     }
 
-    // False when the frame's shape differs (the whole screen is damaged); otherwise adds the changed quads.
+    // False when what changed could reach anywhere (the whole screen is damaged); otherwise adds where it changed.
+    // The commands at both ends that draw with the same state are matched with the last frame's; those between,
+    // added, removed or drawing otherwise, damage where their quads lie. A matched command's quads are compared
+    // one by one, or, when some came or went, at both ends too. Pixels outside every damaged box are drawn by the
+    // same quads in the same order as before, so they cannot have changed.
     private bool Compare(ReadOnlySpan<DrawCommand> list, ReadOnlySpan<DrawVertex> verts)
     {
-        if (list.Length != commandCount || verts.Length != vertexCount)
+        var last = commands.AsSpan(0, commandCount);
+        var shared = Math.Min(list.Length, last.Length);
+        var head = 0;
+        while (head < shared && SameState(list[head], last[head]))
+        {
+            head++;
+        }
+
+        var tail = 0;
+        while (tail < shared - head && SameState(list[list.Length - 1 - tail], last[last.Length - 1 - tail]))
+        {
+            tail++;
+        }
+
+        if (!AddUnmatched(list[head..^tail], verts) || !AddUnmatched(last[head..^tail], vertices.AsSpan(0, vertexCount)))
         {
             return false;
         }
 
-        for (var i = 0; i < list.Length; i++)
+        for (var i = 0; i < head; i++)
         {
-            ref readonly var now = ref list[i];
-            ref readonly var last = ref commands[i];
-            if (now != last)
+            CompareQuads(list[i], last[i], versions[i], verts);
+        }
+
+        for (var k = 1; k <= tail; k++)
+        {
+            CompareQuads(list[^k], last[^k], versions[last.Length - k], verts);
+        }
+
+        return true;
+    }
+
+    // A command of this frame matched with one of the last: its changed quads, now and then.
+    private void CompareQuads(in DrawCommand now, in DrawCommand then, int version, ReadOnlySpan<DrawVertex> verts)
+    {
+        var quads = verts.Slice(now.VertexStart, now.VertexCount);
+        var before = vertices.AsSpan(then.VertexStart, then.VertexCount);
+        if (VersionOf(now) != version)
+        {
+            // The texture's pixels changed under every quad.
+            AddEachQuad(quads);
+            AddEachQuad(before);
+        }
+        else if (quads.Length == before.Length)
+        {
+            for (var v = 0; v < quads.Length; v += 4)
             {
-                return false;
+                if (!SameQuad(quads.Slice(v, 4), before.Slice(v, 4)))
+                {
+                    AddBox(DrawVertex.Bounds(quads.Slice(v, 4)));
+                    AddBox(DrawVertex.Bounds(before.Slice(v, 4)));
+                }
+            }
+        }
+        else
+        {
+            // Quads came or went: those between the ends that stayed, now and then.
+            var shared = Math.Min(quads.Length, before.Length);
+            var head = 0;
+            while (head < shared && SameQuad(quads.Slice(head, 4), before.Slice(head, 4)))
+            {
+                head += 4;
             }
 
-            var changedPixels = VersionOf(now) != versions[i];
-            for (var v = now.VertexStart; v < now.VertexStart + now.VertexCount; v += 4)
+            var tail = 0;
+            while (tail < shared - head && SameQuad(quads.Slice(quads.Length - tail - 4, 4), before.Slice(before.Length - tail - 4, 4)))
             {
-                var quad = verts.Slice(v, 4);
-                var before = vertices.AsSpan(v, 4);
-                if (changedPixels || !MemoryMarshal.AsBytes(quad).SequenceEqual(MemoryMarshal.AsBytes(before)))
-                {
-                    AddBox(DrawVertex.Bounds(quad));
-                    AddBox(DrawVertex.Bounds(before));
-                }
+                tail += 4;
+            }
+
+            AddSpan(quads[head..^tail]);
+            AddSpan(before[head..^tail]);
+        }
+    }
+
+    private void AddEachQuad(ReadOnlySpan<DrawVertex> quads)
+    {
+        for (var v = 0; v < quads.Length; v += 4)
+        {
+            AddBox(DrawVertex.Bounds(quads.Slice(v, 4)));
+        }
+    }
+
+    // Commands of one frame that no command of the other matches: where their quads or rectangles lie. False for a
+    // clip, a 3D scene or a blur, whose change reaches what comes after it.
+    private bool AddUnmatched(ReadOnlySpan<DrawCommand> unmatched, ReadOnlySpan<DrawVertex> verts)
+    {
+        foreach (ref readonly var c in unmatched)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Quads:
+                    AddSpan(verts.Slice(c.VertexStart, c.VertexCount));
+                    break;
+                case DrawKind.Rectangle:
+                    AddBox(new Rect(c.Position.X, c.Position.Y, c.Size.X, c.Size.Y));
+                    break;
+                default:
+                    return false;
             }
         }
 
         return true;
     }
+
+    private void AddSpan(ReadOnlySpan<DrawVertex> quads)
+    {
+        if (!quads.IsEmpty)
+        {
+            AddBox(DrawVertex.Bounds(quads));
+        }
+    }
+
+    // Everything but which vertices it draws.
+    private static bool SameState(in DrawCommand a, in DrawCommand b) =>
+        a with { VertexStart = 0, VertexCount = 0 } == b with { VertexStart = 0, VertexCount = 0 };
+
+    private static bool SameQuad(ReadOnlySpan<DrawVertex> a, ReadOnlySpan<DrawVertex> b) =>
+        MemoryMarshal.AsBytes(a).SequenceEqual(MemoryMarshal.AsBytes(b));
 
     private void Remember(ReadOnlySpan<DrawCommand> list, ReadOnlySpan<DrawVertex> verts)
     {

@@ -57,11 +57,13 @@ public sealed class FrameDamageTests
         { "pixels", false },
         { "picture", false },
         { "region", false },
-        { "retextured", true },
+        { "retextured", false },
+        { "grey", false },
+        { "added", false },
+        { "clipped", true },
         { "clear", true },
         { "screen", true },
         { "scene", true },
-        { "grey", true },
         { "full", true },
     };
 
@@ -78,8 +80,24 @@ public sealed class FrameDamageTests
         void Frame(string? with)
         {
             var list = new DrawList { ClearColor = with == "clear" ? Color.White : Color.Black };
+            if (with == "clipped")
+            {
+                list.PushClip(new Rect(0, 0, 100, 100));
+            }
+
             list.Quad(with == "retextured" ? other : art, with == "grey" ? FlatMaterial.Grey : null,
                 new Rect(with == "moved" ? 14 : 10, 10, 50, 50), new Vector4(0, 0, 1, 1), with == "tinted" ? Color.FromBytes(255, 0, 0) : Color.White);
+            if (with == "clipped")
+            {
+                list.PopClip();
+            }
+
+            // Into the same batch as the quad before it.
+            if (with == "added")
+            {
+                list.Quad(art, null, new Rect(300, 300, 20, 20), new Vector4(0, 0, 1, 1), Color.White);
+            }
+
             var white = Color32.White;
             list.PictureQuad(picture, null, new(new(600, 400), Vector2.Zero, white), new(new(640, 400), Vector2.UnitX, white),
                 new(new(640, 440), Vector2.One, white), new(new(600, 440), Vector2.UnitY, white));
@@ -125,7 +143,7 @@ public sealed class FrameDamageTests
             {
                 "moved" => new Rect(8, 8, 58, 54),
                 "picture" => new Rect(598, 398, 44, 44),
-                "region" => new Rect(298, 298, 24, 24),
+                "region" or "added" => new Rect(298, 298, 24, 24),
                 _ => new Rect(8, 8, 54, 54),
             };
             Assert.Equal(expected, region);
@@ -198,5 +216,107 @@ public sealed class FrameDamageTests
         Frame(30);
         Assert.Equal(whole, damage.Full);
         Assert.False(damage.Repeats);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Every_pixel_that_changes_lies_in_the_damage_as_quads_come_go_move_and_change_texture(int seed)
+    {
+        // A painter's picture of the list as drawn (each pixel: its last quad's texture and colour) is compared
+        // with the last frame's: a changed pixel outside the damage would stay stale on screen.
+        var screen = new Vector2(320, 180);
+        var textures = new[] { new Texture(4, 4), new Texture(4, 4), new Texture(4, 4) };
+        var random = new Random(seed);
+        var quads = new List<(int Texture, Rect Box, int Colour)>();
+        for (var i = 0; i < 40; i++)
+        {
+            quads.Add(NewQuad());
+        }
+
+        var batcher = new DrawBatcher();
+        var damage = new FrameDamage();
+        var last = Paint();
+        Draw();
+        var partial = 0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            var changes = random.Next(1, 4);
+            for (var c = 0; c < changes; c++)
+            {
+                var at = random.Next(quads.Count);
+                switch (random.Next(5))
+                {
+                    case 0:
+                        quads.Insert(random.Next(quads.Count + 1), NewQuad());
+                        break;
+                    case 1 when quads.Count > 5:
+                        quads.RemoveAt(at);
+                        break;
+                    case 2:
+                        quads[at] = quads[at] with { Box = quads[at].Box with { X = random.Next(300), Y = random.Next(160) } };
+                        break;
+                    case 3:
+                        quads[at] = quads[at] with { Texture = random.Next(textures.Length) };
+                        break;
+                    default:
+                        quads[at] = quads[at] with { Colour = random.Next(3) };
+                        break;
+                }
+            }
+
+            Draw();
+            var now = Paint();
+            if (!damage.Full)
+            {
+                partial++;
+                for (var i = 0; i < now.Length; i++)
+                {
+                    var pixel = new Vector2((i % (int)screen.X) + 0.5f, (i / (int)screen.X) + 0.5f);
+                    if (now[i] != last[i] && !damage.Regions.Any(r => r.Contains(pixel)))
+                    {
+                        Assert.Fail($"frame {frame}: pixel {pixel} changed outside the damage");
+                    }
+                }
+            }
+
+            last = now;
+        }
+
+        // Most such frames stay partial, so the check above is not empty.
+        Assert.True(partial > 100, partial + " partial frames");
+
+        (int, Rect, int) NewQuad() => (random.Next(textures.Length), new Rect(random.Next(300), random.Next(160), random.Next(4, 20), random.Next(4, 20)), random.Next(3));
+
+        void Draw()
+        {
+            var list = new DrawList();
+            foreach (var (texture, box, colour) in quads)
+            {
+                list.Quad(textures[texture], null, box, new Vector4(0, 0, 1, 1), Color.FromBytes((byte)(colour * 100), 0, 0));
+            }
+
+            batcher.Batch(list, screen);
+            damage.Begin(batcher, screen);
+            damage.Finish();
+        }
+
+        int[] Paint()
+        {
+            var pixels = new int[(int)screen.X * (int)screen.Y];
+            foreach (var (texture, box, colour) in quads)
+            {
+                for (var y = (int)box.Y; y < (int)box.YMax; y++)
+                {
+                    for (var x = (int)box.X; x < (int)box.XMax; x++)
+                    {
+                        pixels[(y * (int)screen.X) + x] = 1 + texture + (colour * 8);
+                    }
+                }
+            }
+
+            return pixels;
+        }
     }
 }
