@@ -31,7 +31,7 @@ internal static partial class WindowFrameBenchmark
         ("showcase", o => Showcase(o, ShowcaseScene.Name, ShowcaseScene.Build), null),
         ("dice", o => Dice(o, rolls: 0), DiceTarget),
         ("dice-rest", o => Dice(o, rolls: 1), DiceTarget),
-        ("board", Board, null),
+        ("board", Board, BoardTarget),
         ("backgammon", Backgammon, null),
     ];
 
@@ -281,6 +281,15 @@ internal static partial class WindowFrameBenchmark
     {
         var ratio = scene.Percentiles(FrameStatPhase.Total).P50 / empty.Percentiles(FrameStatPhase.Total).P50;
         return Verdict($"target p50 <= 1.5x empty: {ratio:F2}x", ratio <= 1.5);
+    }
+
+    // The empty frame's own tail is the floor under the scene's: what the machine and the display server add.
+    private static string BoardTarget(FrameStats empty, FrameStats scene)
+    {
+        var total = scene.Percentiles(FrameStatPhase.Total);
+        var floor = empty.Percentiles(FrameStatPhase.Total);
+        var tail = total.P99 / total.P50;
+        return Verdict($"target p99 <= 2x p50: {tail:F2}x (the empty frame's own p99/p50: {floor.P99 / floor.P50:F2}x)", tail <= 2);
     }
 
     private static string DiceTarget(FrameStats empty, FrameStats scene)
