@@ -127,7 +127,7 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
-    public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_and_provinces_the_packs_name()
+    public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_a_league_to_join_and_provinces_the_packs_name()
     {
         using var host = LocalServersHost.Start(world);
         using var http = new HttpClient();
@@ -137,6 +137,11 @@ public sealed class LocalServersWorldTests : IDisposable
         Assert.True((bool)init["ClanSetting"]!["IsActive"]!);
         Assert.Equal(8, init["catalog"]!["wheelOfFortune"]!["items"]!.Count());
         Assert.Equal(6, (await socket.AskAsync("GET_WOF_ITEM", null))["data"]!["items"]!.Count());
+
+        // The league is joined through its panels, so it must have some.
+        var league = (await socket.AskAsync("LEAGUE_GET_ACTIVE", null))["data"]!;
+        Assert.Equal(0, (int)league["Data"]!["Rules"]!["Join"]!["Type"]!);
+        Assert.NotEmpty(league["Data"]!["Rules"]!["Panels"]!);
 
         // The player is a member of the world's clan, under the names the world gave him and its leader.
         var mine = (await socket.AskAsync("CLANV2_GET_MINE", null))["data"]!;

@@ -280,7 +280,8 @@ public sealed class LocalServers : IAsyncDisposable
     {
         var created = world.Created;
         // The events' pictures are on the image server the initial data names.
-        new FakeLeague(api, () => created).ServePictures(images);
+        // A league joined through its panels (the fake's default join) needs panels to join through.
+        new FakeLeague(api, () => created) { Panels = { ("Win matches for your group: the best groups share the prizes.", "Next"), ("Join a group and play.", "Join") } }.ServePictures(images);
         new FakePremiumLeague(api, () => created).ServePictures(images);
         var province = new FakeManualTournament(api, () => created);
         province.Provinces.Clear();
