@@ -26,7 +26,7 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         (string Name, byte R, byte G, byte B)[] pictures = [("cats", 230, 180, 40), ("c1", 70, 190, 90), ("c2", 200, 70, 120)];
         foreach (var (name, r, g, b) in pictures)
         {
-            images.Serve("/" + name + ".png", Disc(r, g, b));
+            images.Serve("/" + name + ".png", FakeImageServer.Disc(r, g, b));
         }
 
         social.Gateway.Catalogues.SetStickerPacks(("cats", "Cats", images.BaseUrl + "/cats.png", [("c1", images.BaseUrl + "/c1.png"), ("c2", images.BaseUrl + "/c2.png")]));
@@ -145,23 +145,5 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         game.Click("direct.field");
         game.TypeSlowly(text);
         game.Press("Return");
-    }
-
-    // A sticker's picture: a disc of the colour on a clear square.
-    private static byte[] Disc(byte r, byte g, byte b)
-    {
-        const int Size = 96;
-        var pixels = new byte[Size * Size * 4];
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var inside = ((x - 48) * (x - 48)) + ((y - 48) * (y - 48)) < 44 * 44;
-                var i = ((y * Size) + x) * 4;
-                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, inside ? (byte)255 : (byte)0);
-            }
-        }
-
-        return new Engine.Capture.CapturedImage(Size, Size, pixels).EncodePng();
     }
 }

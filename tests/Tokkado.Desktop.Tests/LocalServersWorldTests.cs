@@ -3,6 +3,7 @@ using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json.Linq;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
+using Tokkado.TestServers;
 
 namespace Tokkado.Desktop.Tests;
 
@@ -127,11 +128,11 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
-    public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_a_league_to_join_and_provinces_the_packs_name()
+    public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_a_league_to_join_stickers_and_provinces_the_packs_name()
     {
         using var host = LocalServersHost.Start(world);
         using var http = new HttpClient();
-        var (userId, _) = await LogInAsync(http, host, "device-1");
+        var (userId, session) = await LogInAsync(http, host, "device-1");
         await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
         var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
         Assert.True((bool)init["ClanSetting"]!["IsActive"]!);
@@ -147,6 +148,34 @@ public sealed class LocalServersWorldTests : IDisposable
         var mine = (await socket.AskAsync("CLANV2_GET_MINE", null))["data"]!;
         Assert.Equal("Owls", (string?)mine["Name"]);
         Assert.Equal(["owl", "sam"], mine.SelectTokens("$..Username").Select(n => (string?)n).Order());
+
+        // The chat's sticker sheet has a pack whose pictures the image server holds.
+        var apiKey = host.GameEnvironment["TOKKADO_LOCAL_ZUVEVOVEZI_API_KEY"];
+        using var login = new HttpRequestMessage(HttpMethod.Post, host.GameEnvironment["TOKKADO_LOCAL_ZUVEVOVEZI_API_URL"].TrimEnd('/') + "/api/login")
+        {
+            Content = new StringContent(new JObject { ["UserId"] = userId }.ToString(), Encoding.UTF8, "application/json"),
+        };
+        login.Headers.Add("X-Api-Key", apiKey);
+        login.Headers.Add(FakeSocialLogin.SessionHeader, session);
+        var gatewayToken = (string)JObject.Parse(await (await http.SendAsync(login)).Content.ReadAsStringAsync())["Token"]!;
+        using var gateway = new ClientWebSocket();
+        gateway.Options.SetRequestHeader("x-api-key", apiKey);
+        gateway.Options.SetRequestHeader("Authorization", "Bearer " + gatewayToken);
+        await gateway.ConnectAsync(new Uri(host.GameEnvironment["TOKKADO_LOCAL_ZUVEVOVEZI_WEBSOCKET_URL"]), Timeout());
+        var ask = new JObject { ["RequestId"] = "1", ["Type"] = "GetStickerRequest", ["Data"] = "{}" }.ToString();
+        await gateway.SendAsync(Encoding.UTF8.GetBytes(ask), WebSocketMessageType.Text, true, Timeout());
+        var buffer = new byte[64 * 1024];
+        JObject answer;
+        do
+        {
+            // Pushes may come first; the answer carries the request's id.
+            answer = JObject.Parse(Encoding.UTF8.GetString(buffer, 0, (await gateway.ReceiveAsync(buffer, Timeout())).Count));
+        }
+        while ((string?)answer["RequestId"] != "1");
+
+        var stickers = Assert.Single(JObject.Parse((string)answer["Data"]!)["StickerPacks"]!);
+        Assert.Equal(3, stickers["Stickers"]!.Count());
+        Assert.Equal("image/png", (await http.GetAsync((string)stickers["Stickers"]![0]!["ImageUrl"]!)).Content.Headers.ContentType?.MediaType);
 
         // Every province is named by a key of all three packs.
         var provinces = (await socket.AskAsync("GET_PROVINCES", null))["data"]!.Select(p => (string)p["Name"]!).ToList();

@@ -321,6 +321,15 @@ public sealed class LocalServers : IAsyncDisposable
     {
         var gateway = social.Gateway;
         gateway.UserOfToken = social.Login.UserOf;
+        // One sticker pack, its pictures on the image server.
+        (string Id, byte R, byte G, byte B)[] stickers = [("owl-pack", 230, 180, 40), ("owl-1", 70, 190, 90), ("owl-2", 200, 70, 120), ("owl-3", 60, 140, 230)];
+        foreach (var (id, r, g, b) in stickers)
+        {
+            images.Serve("/stickers/" + id + ".png", FakeImageServer.Disc(r, g, b));
+        }
+
+        gateway.Catalogues.SetStickerPacks(("owls", "Owls", images.BaseUrl + "/stickers/owl-pack.png",
+            [.. stickers.Skip(1).Select(s => (s.Id, images.BaseUrl + "/stickers/" + s.Id + ".png"))]));
         var others = gateway.Responder;
         gateway.Responder = request =>
         {

@@ -62,6 +62,24 @@ public sealed class FakeImageServer : IAsyncDisposable
     public void Serve(string path, byte[] body, string contentType = "image/png", bool chunked = false) =>
         SetRoute(path, new Route(200, body, contentType, chunked, Held: false));
 
+    /// <summary>A picture such as a sticker's: a disc of the colour on a clear 96-pixel square, as PNG.</summary>
+    public static byte[] Disc(byte r, byte g, byte b)
+    {
+        const int Size = 96;
+        var pixels = new byte[Size * Size * 4];
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var inside = ((x - 48) * (x - 48)) + ((y - 48) * (y - 48)) < 44 * 44;
+                var i = ((y * Size) + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (r, g, b, inside ? (byte)255 : (byte)0);
+            }
+        }
+
+        return new Tokkado.Engine.Capture.CapturedImage(Size, Size, pixels).EncodePng();
+    }
+
     /// <summary>Answers the path with an error status and a short text body.</summary>
     public void Fail(string path, int status) =>
         SetRoute(path, new Route(status, "failure"u8.ToArray(), "text/plain", Chunked: false, Held: false));
