@@ -41,6 +41,7 @@ public sealed class LocalServers : IAsyncDisposable
     private readonly FakeSocketApi api;
     private readonly FakeSocialService social;
     private readonly FakeImageServer images;
+    private FakeMenuRewards rewards = null!;
     private readonly FakeReportGateway reports;
     private readonly FakeVoiceRelay voice = FakeVoiceRelay.Start();
     private readonly LocalMatches matches;
@@ -206,6 +207,10 @@ public sealed class LocalServers : IAsyncDisposable
             ["email"] = account?.Email,
         };
         init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
+        // The free-coin page's prizes: a used referral code's, and Instagram's, Twitter's, Telegram's, becoming pro's
+        // and linking the profile's.
+        init["catalog"]!["referralPrize"] = rewards.ReferralPrize;
+        init["catalog"]!["freePackages"] = new JArray(50, 50, 70, 500, 200);
         init["catalog"]!["wheelOfFortune"] = new JObject { ["items"] = new JArray(WheelPrizes) };
         // The clan button is live only while the server's clan rules say clans are open.
         init["ClanSetting"] = clans.Settings.DeepClone();
@@ -301,7 +306,7 @@ public sealed class LocalServers : IAsyncDisposable
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
         }.ServePictures(images);
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
-        _ = FakeMenuRewards.Attach(api);
+        rewards = FakeMenuRewards.Attach(api);
         _ = FakeInventoryEdits.Attach(api);
         _ = new FakePlayWithFriends(api)
         {
