@@ -136,6 +136,9 @@ public sealed class LocalServersWorldTests : IDisposable
         await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
         var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
         Assert.True((bool)init["ClanSetting"]!["IsActive"]!);
+        // The support centre has questions to read.
+        Assert.NotEmpty((await socket.AskAsync("GET_FAQS", 0))["data"]!["LstCategoryModels"]![0]!["LstOfFaqQuestionsModels"]!);
+
         // The free-coin page offers real prizes.
         Assert.True((int)init["catalog"]!["referralPrize"]! > 0);
         Assert.All(init["catalog"]!["freePackages"]!, prize => Assert.True((int)prize > 0));

@@ -185,6 +185,25 @@ public sealed class LocalServers : IAsyncDisposable
         }
     }
 
+    /// <summary>The support centre's questions, one version for every player.</summary>
+    private static readonly string Faqs = new JObject
+    {
+        ["Version"] = 1,
+        ["LstCategoryModels"] = new JArray(
+            Category(1, "Playing", ("How do I move a piece out?", "Roll a six, then tap the piece."), ("What happens when my time runs out?", "The turn passes to the next player.")),
+            Category(2, "Coins", ("How do I get more coins?", "Win matches, spin the wheel or open the free-coin page in the shop."))),
+    }.ToString(Formatting.None);
+
+    private static JObject Category(int id, string name, params (string Question, string Answer)[] questions) => new()
+    {
+        ["ID"] = id,
+        ["Name"] = name,
+        ["LstOfFaqQuestionsModels"] = new JArray(questions.Select((q, i) => new JObject
+        {
+            ["ID"] = (id * 10) + i, ["CategoryId"] = id, ["Question"] = q.Question, ["Answer"] = q.Answer, ["IsSupportAvailable"] = true,
+        })),
+    };
+
     /// <summary>The initial data of the user: his balance and belongings, the world's tables and events, the
     /// friends list, the wheel's prizes and the clan rules, at the server's real time (the rooms time their steps on the real clock).</summary>
     private string InitData(string userId)
@@ -306,6 +325,7 @@ public sealed class LocalServers : IAsyncDisposable
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
         }.ServePictures(images);
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
+        api.Answer("GET_FAQS", Faqs);
         rewards = FakeMenuRewards.Attach(api);
         _ = FakeInventoryEdits.Attach(api);
         _ = new FakePlayWithFriends(api)
