@@ -2,6 +2,7 @@ using System.Numerics;
 using Tokkado.Engine.Core;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.Misc;
 using Tokkado.Misc.Widgets;
 
 namespace Tokkado.Tests.Misc.Widgets;
@@ -33,6 +34,22 @@ public sealed class SearchableDropdownTests : IDisposable
         Assert.Equal(expected, dropdown.AllOptions);
         Assert.Null(dropdown.currentValue);
         Assert.Equal(noneLabel, dropdown.headerLabel!.Text);
+    }
+
+    [Fact]
+    public void A_dropdown_that_localizes_its_options_lists_the_province_title_by_its_text_too()
+    {
+        TextLookup.Current = new Texts();
+        var dropdown = Build(SearchableDropdown.ProvinceNoneLabel);
+        host.Invoke(() =>
+        {
+            dropdown.isLocalizeOpt = true;
+            dropdown.SetOptions(["PROVINCE_TEHRAN", "PROVINCE_SHIRAZ"]);
+            dropdown.OpenDropdown();
+        });
+
+        Assert.Equal(["Choose", "TEHRAN", "SHIRAZ"], Listed(dropdown));
+        Assert.Equal("Choose", dropdown.headerLabel!.Text);
     }
 
     [Theory]
@@ -104,5 +121,15 @@ public sealed class SearchableDropdownTests : IDisposable
 
         Assert.Equal(listed, dropdown.AllOptions);
         Assert.Equal([.. positions, 3], picked);
+    }
+
+    /// <summary>The province title reads "Choose" and a province key its last word.</summary>
+    private sealed class Texts : ITextLookup
+    {
+        public string CurrentLanguageName => "english";
+
+        public string Get(string key) => key == SearchableDropdown.ProvinceNoneLabel ? "Choose" : key[(key.LastIndexOf('_') + 1)..];
+
+        public string Get(string key, params object?[] args) => Get(key);
     }
 }

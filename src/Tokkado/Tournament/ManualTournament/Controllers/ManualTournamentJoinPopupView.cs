@@ -81,8 +81,9 @@ public sealed class ManualTournamentJoinPopupView : PopupView
         if (_searchableDropdown is { } dropdown)
         {
             dropdown.keepDuplicates = true;
-            dropdown.isLocalizeOpt = false;
-            dropdown.SetOptions(options.Values.Select(static name => TextLookup.Current.Get(name)));
+            // The dropdown localizes the name keys, and with them its first entry, the province title.
+            dropdown.isLocalizeOpt = true;
+            dropdown.SetOptions(options.Values);
         }
 
         UpdateMainButton();
