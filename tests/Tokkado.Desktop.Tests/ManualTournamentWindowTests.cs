@@ -69,7 +69,7 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
         game.Click("manual.button");
         Press("manual.join.header", "1-join");
         Press("manual.join.search", "2-list");
-        game.TypeSlowly("CE_2");
+        game.TypeSlowly("sfa");
         game.WaitUntil(() => game.Find("manual.join.item.1") is not null && game.Find("manual.join.item.2") is null, "the search to narrow the list to one province");
         Press("manual.join.item.1", "3-searched");
         Press("manual.join.main", "4-picked");
@@ -84,12 +84,12 @@ public sealed class ManualTournamentWindowTests : IAsyncLifetime
 
         tournament.CurrentPhase = FakeManualTournament.Phase.Layers;
         tournament.Layers = new JArray(
-            FakeManualTournament.Layer(1, "Semi-final",
-                FakeManualTournament.Match("s2", 3, ("PROVINCE_1", [FakeManualTournament.Player("u5", "Eve")]), ("PROVINCE_3", [FakeManualTournament.Player("u6", "Fay")]), ServerStart, winner: 1),
-                FakeManualTournament.Match("s1", 1, ("PROVINCE_2", [FakeManualTournament.Player(Me, "sam"), FakeManualTournament.Player("u2", "Ana")]),
-                    ("PROVINCE_4", [FakeManualTournament.Player("u7", "Gus")]), ServerStart.AddMinutes(10))),
-            FakeManualTournament.Layer(0, "Final",
-                FakeManualTournament.Match("f1", 2, ("PROVINCE_5", [FakeManualTournament.Player("u8", "Hal")]), ("PROVINCE_6", [FakeManualTournament.Player("u9", "Ivy")]),
+            FakeManualTournament.Layer(1, "TOURNAMENT_STAGE_NAME_SEMI_FINAL",
+                FakeManualTournament.Match("s2", 3, ("PROVINCE_TEHRAN", [FakeManualTournament.Player("u5", "Eve")]), ("PROVINCE_FARS", [FakeManualTournament.Player("u6", "Fay")]), ServerStart, winner: 1),
+                FakeManualTournament.Match("s1", 1, ("PROVINCE_ISFAHAN", [FakeManualTournament.Player(Me, "sam"), FakeManualTournament.Player("u2", "Ana")]),
+                    ("PROVINCE_GILAN", [FakeManualTournament.Player("u7", "Gus")]), ServerStart.AddMinutes(10))),
+            FakeManualTournament.Layer(0, "TOURNAMENT_STAGE_NAME_FINAL",
+                FakeManualTournament.Match("f1", 2, ("PROVINCE_KHORASAN_RAZAVI", [FakeManualTournament.Player("u8", "Hal")]), ("PROVINCE_MAZANDARAN", [FakeManualTournament.Player("u9", "Ivy")]),
                     ServerStart, final: true, liveLink: LiveLink)));
         await tournament.PushForceUpdateAsync();
         Press("manual.tab.matches", "7-matches-tab");

@@ -40,6 +40,9 @@ public sealed class FakeManualTournament
 
     public int TournamentId { get; set; } = 31;
 
+    /// <summary>The localization key of the tournament's name, the title of its page.</summary>
+    public string TournamentNameKey { get; set; } = "MANUAL_TOURNAMENT_NAME";
+
     /// <summary>While false the data request answers that no tournament runs.</summary>
     public bool Active { get; set; } = true;
 
@@ -59,8 +62,9 @@ public sealed class FakeManualTournament
 
     public DateTime ExpiryTime { get; set; }
 
-    /// <summary>Province id to the key of its name.</summary>
-    public Dictionary<int, string> Provinces { get; } = new() { [1] = "PROVINCE_1", [2] = "PROVINCE_2", [3] = "PROVINCE_3" };
+    /// <summary>Province id to the key of its name (keys the language packs hold, so that the screens read as a
+    /// player's).</summary>
+    public Dictionary<int, string> Provinces { get; } = new() { [1] = "PROVINCE_TEHRAN", [2] = "PROVINCE_ISFAHAN", [3] = "PROVINCE_FARS" };
 
     /// <summary>The best players, best first, as (user id, name, score).</summary>
     public List<(string UserId, string Name, long Score)> TopUsers { get; } =
@@ -137,7 +141,7 @@ public sealed class FakeManualTournament
             var record = new JObject
             {
                 ["TournamentId"] = TournamentId,
-                ["TournamentNameKey"] = "MANUAL_TOURNAMENT_NAME",
+                ["TournamentNameKey"] = TournamentNameKey,
                 ["IsJoined"] = joined.ContainsKey(user),
                 ["UserProvinceId"] = joined.GetValueOrDefault(user),
                 ["PublishedTime"] = PublishedTime.ToString("O"),

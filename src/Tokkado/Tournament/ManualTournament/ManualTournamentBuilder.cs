@@ -131,6 +131,8 @@ public static class ManualTournamentBuilder
         var title = UiKit.Label(container, string.Empty, new Vector2(900, 90), 56, Palette.Accent);
         title.Bold = true;
         title.RichText = false;
+        // The server names the tournament: a long name shrinks on its one line, then ends in an ellipsis.
+        (title.WordWrap, title.AutoSize, title.FontSizeMin, title.FontSizeMax, title.Overflow) = (false, true, 40, 56, TextOverflow.Ellipsis);
         title.RectTransform.AnchoredPosition = new Vector2(0, 700);
         title.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         rect.Add<PanelViewTitleController>().titleText = title;

@@ -3,7 +3,9 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
+using Tokkado.MenuShell.MenuRedesign.Views;
 using Tokkado.Misc;
+using Tokkado.Misc.Widgets;
 using Tokkado.Network.Models.Tournament;
 using Tokkado.Network.Socket;
 using Tokkado.TestServers;
@@ -75,7 +77,7 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
             dropdown.searchInput!.Text = "twi";
         });
         w.Pass(0.1);
-        Assert.Equal(["Province_DropDown_Title", "Twin", "Twin"], w.On(() => dropdown.CurrentButtons.Select(b => b.GameObject.GetComponentInChildren<Label>()!.Text).ToArray()));
+        Assert.Equal(["Choose", "Twin", "Twin"], w.On(() => dropdown.CurrentButtons.Select(b => b.GameObject.GetComponentInChildren<Label>()!.Text).ToArray()));
         w.On(() => dropdown.CurrentButtons[2].Press());
         Assert.Equal((9, true), w.On(() => (popup.SelectedProvinceId ?? -1, popup._mainButton!.Interactable)));
 
@@ -100,6 +102,20 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
         Assert.False(w.On(() => popup._mainButton!.Interactable));
     }
 
+    [Theory]
+    [InlineData("MANUAL_TOURNAMENT_NAME", false)]
+    [InlineData("THE_PROVINCE_CUP_OF_ALL_THE_THIRTY_ONE_PROVINCES_OF_THE_COUNTRY", true)]
+    public void The_page_title_names_the_tournament_on_one_line_shrinking_a_long_name_and_cutting_a_longer_one(string nameKey, bool cut)
+    {
+        T.TournamentNameKey = nameKey;
+        w.Setup();
+
+        var title = w.On(() => Page.GetComponent<PanelViewTitleController>()!.titleText!);
+        var (text, lines, truncated, size) = w.On(() => (title.Text, title.LineCount, title.IsTruncated, title.ResolvedFontSize));
+        Assert.Equal((nameKey, 1, cut), (text, lines, truncated));
+        Assert.InRange(size, 40f, cut ? 40f : 55.5f);
+    }
+
     [Fact]
     public void The_leaderboard_keeps_ten_top_slots_and_two_local_ones_and_marks_each_row_by_its_rank()
     {
@@ -121,7 +137,7 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
         var marks = w.On(() => rows.Take(4).Append(local[0]!).Select(static r => (r!.data!.Rank, Top10: r._top10Overlay!.ActiveSelf, Top2: r._top2Overlay!.ActiveSelf,
             Rank: r._rankText!.GameObject.ActiveSelf, Mine: r._localPlayerOverlay!.ActiveSelf)).ToList());
         Assert.Equal([(1L, true, true, false, false), (2L, true, true, false, false), (3L, true, false, true, false), (4L, true, false, true, false), (11L, false, false, true, true)], marks);
-        Assert.Equal(("MANUAL_TOURNAMENT_LEADERBOARD_DESCRIPTION_TITLE:PROVINCE_2", "5000", "2500"),
+        Assert.Equal(("MANUAL_TOURNAMENT_LEADERBOARD_DESCRIPTION_TITLE:PROVINCE_ISFAHAN", "5000", "2500"),
             w.On(() => (board._descriptionTitleText!.Text, board.firstPlaceRewardText!.Text, board.secondPlaceRewardText!.Text)));
         Assert.Equal("MANUAL_TOURNAMENT_LEADERBOARD_TIMER:{0} day(s):1", w.On(() => board._descriptionTimerText!.Text));
 
@@ -174,7 +190,7 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
 
         Assert.Equal((true, false), w.On(() => (preparation.GameObject.ActiveSelf, matches._layersPanel!.GameObject.ActiveSelf)));
         Assert.Equal(("01", "02", "03", "04"), w.On(() => (preparation._dayText!.Text, preparation._hourText!.Text, preparation._minuteText!.Text, preparation._secondText!.Text)));
-        Assert.Equal(("MANUAL_TOURNAMENT_MATCHES_PREPARATION_WINNERS_SECTION_TITLE_KEY:PROVINCE_3", "Ana", "Bo"),
+        Assert.Equal(("MANUAL_TOURNAMENT_MATCHES_PREPARATION_WINNERS_SECTION_TITLE_KEY:PROVINCE_FARS", "Ana", "Bo"),
             w.On(() => (preparation._winnersSectionTitle!.Text, preparation._winner1Username!.Text, preparation._winner2Username!.Text)));
         w.Jump(TimeSpan.FromSeconds(2));
         w.Pass(1.05);
@@ -373,7 +389,8 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
         return view;
     });
 
-    /// <summary>Two provinces whose names read the same; every other text is its key with its arguments.</summary>
+    /// <summary>Two provinces whose names read the same and the province title a text of its own; every other text is
+    /// its key with its arguments.</summary>
     private sealed class Twins : ITextLookup
     {
         private readonly ArgTexts keys = new();
@@ -381,7 +398,7 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
         public string CurrentLanguageName => "english";
 
         public string Get(string key) => key.StartsWith("PROVINCE_TWIN", StringComparison.Ordinal) ? "Twin"
-            : key == "PROVINCE_NORTH" ? "North" : keys.Get(key);
+            : key == "PROVINCE_NORTH" ? "North" : key == SearchableDropdown.ProvinceNoneLabel ? "Choose" : keys.Get(key);
 
         public string Get(string key, params object?[] args) => keys.Get(key, args);
     }
