@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Tokkado.Network.Models.Friends;
 using ZuvevoVezi.UI.TextMenu;
 
@@ -6,7 +7,7 @@ namespace Tokkado.Tests;
 
 /// <summary>Every text key the code asks for has a text in each bundled language pack, so no player ever reads a raw
 /// key. The social layer's keys count too: without a pack server the game's packs are the only texts it has.</summary>
-public sealed class LanguagePackKeysTests
+public sealed partial class LanguagePackKeysTests
 {
     private static readonly string[] PackNames = ["english", "persian", "Arabic"];
 
@@ -40,6 +41,27 @@ public sealed class LanguagePackKeysTests
         var missing = Missing(asked, packs);
         Assert.True(missing.Count == 0, "Keys without a text:\n" + string.Join("\n", missing));
         Assert.True(asked.Count > 400, "The walk found only " + asked.Count + " keys; the lookup shapes no longer match the code.");
+    }
+
+    /// <summary>The walk reads the game's code only; a record the servers send names keys of its own (a tournament's
+    /// name, a layer's title), which the game shows through the lookup. The fake servers' keys are what the local
+    /// world shows, so they need texts too.</summary>
+    [Fact]
+    public void Every_key_the_fake_servers_send_for_the_game_to_look_up_has_a_text_in_every_bundled_pack()
+    {
+        var sent = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        var fakes = new[] { "tests/Tokkado.TestServers", "tests/Tokkado.LocalServers" }.SelectMany(folder => RepositoryTree.Files(Path.Combine(RepositoryTree.Root, folder), "*.cs"));
+        foreach (var path in fakes)
+        {
+            foreach (Match field in SentKey().Matches(File.ReadAllText(path)))
+            {
+                sent.TryAdd(field.Groups["key"].Value, Path.GetFileName(path) + " " + field.Groups["field"].Value);
+            }
+        }
+
+        Assert.Contains("MANUAL_TOURNAMENT_NAME", sent.Keys);
+        var missing = Missing(sent, PackNames.ToDictionary(name => name, LoadPack));
+        Assert.True(missing.Count == 0, "Keys without a text:\n" + string.Join("\n", missing));
     }
 
     [Fact]
@@ -98,6 +120,12 @@ public sealed class LanguagePackKeysTests
 
     private static IEnumerable<(string Path, string Text)> SourceFiles() =>
         RepositoryTree.Files(Path.Combine(RepositoryTree.Root, "src"), "*.cs").Select(path => (path, File.ReadAllText(path)));
+
+    /// <summary>A record's field that holds a text key (a name, title, text or description key, or the layers'
+    /// header), or a fake's property that fills one, set to a whole literal, not to one the fake completes at run
+    /// time.</summary>
+    [GeneratedRegex("""(?:\["(?<field>\w*(?:Name|Title|Text|Desc)Key|HeaderDescription)"\]|\b(?<field>\w*(?:Name|Title|Text|Desc)Key)\s*\{\s*get;[^}]*\})\s*=\s*"(?<key>[^"\\]+)"(?=\s*[,;})\]])""")]
+    private static partial Regex SentKey();
 
     private static Dictionary<string, string> LoadPack(string name) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepositoryTree.Root, "src/Tokkado/Content/Localization/Packs", name + ".json")))!;
