@@ -7,7 +7,8 @@ namespace Tokkado.Desktop.Tests;
 
 /// <summary>The wheel of fortune against the loopback fake backend, driven with the mouse: the menu's shortcut shows
 /// with its ticket badge; the premium wheel spins to the server's slot, its prize dialog's "OK" flies the coins into
-/// the counter and the panel turns to the free wheel, which spins too. The legacy page of the showcase spins once.</summary>
+/// the counter and the panel turns to the free wheel, which spins too; then, without a ticket, the premium wheel shows
+/// its package's price. The legacy page of the showcase spins once.</summary>
 /// <remarks>The screenshots stay beside the tests, under "screenshots".</remarks>
 public sealed class WheelOfFortuneWindowTests : IDisposable
 {
@@ -33,8 +34,9 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         init["vgcProfile"] = new JObject();
         init["catalog"]!["wheelOfFortune"] = new JObject { ["items"] = new JArray(100, 0, 500, 200, 150, 1000, 2500, 300) };
         api.Answer("GET_INIT_DATA", init.ToString(Newtonsoft.Json.Formatting.None));
-        // The premium wheel comes with its own request of the start-up.
+        // The premium wheel comes with its own request of the start-up; its package, with the shop's.
         api.Answer("GET_WOF_ITEM", """{"items":[1000,2500,4500,35000,6500,5300]}""");
+        api.Answer("GET_SHOP_PACKAGES", """[{"Id":105,"Type":"PWOF","SKU":"tokkado.pack.105","Price":80000,"LocalizedPriceString":"$1.49","Contents":[{"Type":9,"Id":1,"Count":1}]}]""");
         using var probe = new ProbeReport();
         using var game = StartOnline(folder, probe, backend.Url, english: true);
         var window = game.WaitForWindow();
@@ -64,6 +66,11 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         probe.Tap(window, "dialog.button.1", game);
         Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 20000), "the prize dialog stayed open");
 
+        // Without a ticket the premium wheel's middle shows its package's price (a bare "!" without a package).
+        probe.WaitForState("wof.kind", "Premium", game);
+        probe.WaitForState("wof.state", "idle", game);
+        probe.WaitUntilStill("wof.middle", game);
+        Shot(window, "9-premium-price", image => probe.Widget("wof.middle") is { } w && Support.Shots.Count(image, w, IsLight) > 80, "the premium wheel's price");
         Assert.Equal(0, wheels.TicketsOf(Player));
         // The start-up data here is the wheel's only: other features may complain; the wheel does not.
         Assert.DoesNotContain(game.Output.Split('\n'), l => l.Contains("[Error]", StringComparison.Ordinal) && (l.Contains("Wheel", StringComparison.OrdinalIgnoreCase) || l.Contains("wof", StringComparison.OrdinalIgnoreCase)));
@@ -94,6 +101,8 @@ public sealed class WheelOfFortuneWindowTests : IDisposable
         probe.WaitForState("wheelpage.state", "claimed", showcase);
         showcase.Stop();
     }
+
+    private static bool IsLight(byte r, byte g, byte b) => r > 200 && g > 200 && b > 200;
 
     /// <summary>Presses the middle button, shoots the wheel mid-spin, and waits for the prize dialog.</summary>
     private static void Spin(ProbeReport probe, ulong window, ProgramProcess game, ImageResult before, string name)
