@@ -196,6 +196,29 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task A_match_still_running_is_named_to_its_players_check_for_a_room_and_its_seat_goes_by_the_players_name()
+    {
+        using var host = LocalServersHost.Start(world);
+        var (player, playing) = await PlayerAsync(host, "device-1");
+        var (idle, waiting) = await PlayerAsync(host, "device-2");
+        await using var socket = playing;
+        await using var idleSocket = waiting;
+        await socket.AskAsync("GET_INIT_DATA", null);
+        await idleSocket.AskAsync("GET_INIT_DATA", null);
+
+        await socket.AskAsync("REQUEST_MATCH", new JObject { ["matchId"] = 1 });
+        var match = await socket.NextPushAsync("RequestMatchResult");
+        Assert.Contains((player, "sam"), match["participants"]!.Select(p => ((string)p["userId"]!, (string)p["username"]!)));
+
+        // The game closed during the match asks at its next start; the room runs on, so it is named.
+        var recovery = (await socket.AskAsync("CHECK_RECOVERY_ROOM", player))["data"]!;
+        Assert.Equal(((string?)match["roomId"], (string?)match["address"]), ((string?)recovery["RoomId"], (string?)recovery["Address"]));
+        var none = await idleSocket.AskAsync("CHECK_RECOVERY_ROOM", idle);
+        Assert.Equal((string.Empty, string.Empty), ((string?)none["errorMessage"], (string?)none["data"]!["Address"]));
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
     {
         File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");
@@ -205,6 +228,14 @@ public sealed class LocalServersWorldTests : IDisposable
         Assert.Equal(0, host.Stop());
         var fresh = JObject.Parse(File.ReadAllText(Path.Combine(world, "world.json")));
         Assert.Empty(fresh["Players"]!);
+    }
+
+    /// <summary>A new device's player with his event push open.</summary>
+    private static async Task<(string UserId, EventSocket Socket)> PlayerAsync(LocalServersHost host, string device)
+    {
+        using var http = new HttpClient();
+        var (userId, _) = await LogInAsync(http, host, device);
+        return (userId, await EventSocket.OpenAsync(host.BackendUrl, userId));
     }
 
     /// <summary>A new device's account and an access token of it.</summary>
@@ -291,10 +322,21 @@ public sealed class LocalServersWorldTests : IDisposable
         {
             while (true)
             {
-                if (await ReceiveAsync() is var frame && frame.StartsWith('E') && JObject.Parse(frame[1..]) is { } push
-                    && (string?)push["type"] == "PWF" && push["body"]?["Data"] is JObject { } update && (int?)update["Type"] == 3)
+                if ((await NextPushAsync("PWF"))["Data"] is JObject { } update && (int?)update["Type"] == 3)
                 {
                     return (JObject)update["Data"]!;
+                }
+            }
+        }
+
+        /// <summary>The body of the next pushed event of the type, past other frames.</summary>
+        public async Task<JToken> NextPushAsync(string type)
+        {
+            while (true)
+            {
+                if (await ReceiveAsync() is var frame && frame.StartsWith('E') && JObject.Parse(frame[1..]) is { } push && (string?)push["type"] == type)
+                {
+                    return push["body"]!;
                 }
             }
         }

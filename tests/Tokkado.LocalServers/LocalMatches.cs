@@ -74,6 +74,17 @@ internal sealed class LocalMatches : IAsyncDisposable
         }
     }
 
+    /// <summary>The answer to whether a match of the player still runs: the room he was seated in by the
+    /// matchmaking, or an empty address once it has ended (or the servers started again, which the rooms do not
+    /// survive).</summary>
+    public CheckRecoveryRoomRespond Recovery(string userId)
+    {
+        var running = open.FirstOrDefault(r => r.Value.Room.ClientUserId == userId && !r.Value.Room.Ended.IsCompleted);
+        return running.Key is null
+            ? new CheckRecoveryRoomRespond { Address = string.Empty }
+            : new CheckRecoveryRoomRespond { RoomId = running.Key, Address = running.Value.Server.RoomUrl };
+    }
+
     private (IReadOnlyList<string> Seats, string MatchJson) Form(string userId, JObject envelope)
     {
         var data = envelope["data"] as JObject;
@@ -84,18 +95,21 @@ internal sealed class LocalMatches : IAsyncDisposable
         var seed = Environment.TickCount;
         var (entry, prize) = Prices.GetValueOrDefault(table);
         var match = new Match { id = table, entry = entry, prize = prize };
+        // The player's seat goes by his name, as the lobby and the board show it; the bots go by theirs.
+        var names = new Dictionary<int, string> { [table == (int)MatchId.backgammon ? (int)CellColor.Red : 0] = nameOf(userId) };
         FakeRefereedRoom room = table switch
         {
-            (int)MatchId.backgammon => new FakeBackgammonRoom(server, userId, CellColor.Red, seed) { RoomId = roomId, Table = match },
+            (int)MatchId.backgammon => new FakeBackgammonRoom(server, userId, CellColor.Red, seed) { RoomId = roomId, Table = match, Names = names },
             _ when NewLogic.GetValueOrDefault(table) => new FakeLudoTableRoom(server, userId, 0, [0, 1, 2, 3], seed, shortMatches ? 2 : 4)
             {
                 RoomId = roomId,
                 Table = match,
+                Names = names,
                 FinishOnCentre = table == (int)MatchId.Ludo,
                 StartPositions = shortMatches ? [20, 26] : null,
                 BotPace = TimeSpan.FromMilliseconds(400),
             },
-            _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match },
+            _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match, Names = names },
         };
         Opened(roomId, server, room, $"of table {table} opened for {userId}");
         var seats = room.NetworkMatch.participants!.Select(p => new JObject { ["userId"] = p.userId, ["username"] = p.username, ["teamIndex"] = p.teamIndex }.ToString()).ToList();

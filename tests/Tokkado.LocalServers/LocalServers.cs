@@ -70,6 +70,8 @@ public sealed class LocalServers : IAsyncDisposable
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
         api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
         matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log);
+        // A game closed during a match asks at its next start whether the room still runs.
+        api.Respond("CHECK_RECOVERY_ROOM", (user, _) => [FakeSocketReply.Answer(SocketJson.Serialize(matches.Recovery(user)))]);
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
         friends = new FakeFriendsList(api);
         foreach (var friend in world.Friends.OfType<JObject>())

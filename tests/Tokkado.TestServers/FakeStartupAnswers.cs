@@ -29,6 +29,8 @@ public static class FakeStartupAnswers
         ["GET_CHAT_PACKAGES"] = ChatPackages,
         ["GET_INGAME_GIFT_CATALOG"] = GiftCatalog,
         ["GET_NEW_PROFILE"] = """{"Username":"sam","UserId":"u1","ProvinceData":{"ProvinceId":1,"ProvinceChangeAvailableAt":"2030-01-01T00:00:00Z"}}""",
+        // Asked only with a saved match start; no room runs to resume.
+        ["CHECK_RECOVERY_ROOM"] = """{"RoomId":null,"Address":""}""",
         // The menu asks once it opens; no scheduled tournament runs.
         ["GET_TOURNAMENT_INFO"] = "null",
         // The menu asks once its panels start; no manual tournament runs.

@@ -102,6 +102,21 @@ public sealed class RoomRecoveryTests(FakeBackendFixture fixture) : IClassFixtur
     }
 
     [Fact]
+    public async Task Try_again_after_an_unanswered_check_asks_again_and_a_server_now_answering_without_a_room_lets_the_player_in()
+    {
+        await using var world = Start(Classic(10, MatchId.matchMaking1), new() { ["CHECK_RECOVERY_ROOM"] = null });
+        Assert.True(world.StepUntil(() => world.ErrorBoxShown, 3000), "No data error box.");
+
+        world.Api!.Answer("CHECK_RECOVERY_ROOM", NoRoom);
+        // Pressed inside the frame loop, as a click is, so the restarted start-up runs there.
+        world.Host.Invoke(() => world.ErrorBox!.tryAgainButton!.Press());
+
+        Assert.True(world.StepUntil(() => world.Scene == StartupScenes.Menu, 3000), "The retry did not reach the menu.");
+        Assert.Equal(2, world.Api.RequestsOf("CHECK_RECOVERY_ROOM").Count);
+        Assert.False(SdkConfig.HasPref(GameController.MATCH_START_DATA));
+    }
+
+    [Fact]
     public async Task A_newer_scene_record_of_59_minutes_with_a_room_asks_first_and_no_declines_removes_it_and_goes_to_the_menu()
     {
         using var log = Log.Capture();
