@@ -219,6 +219,36 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task The_wheels_prizes_reach_the_balance_the_tournament_lobby_names_the_player_and_the_profile_page_counts_the_wins()
+    {
+        using var host = LocalServersHost.Start(world);
+        var (player, opened) = await PlayerAsync(host, "device-1");
+        await using var socket = opened;
+        var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
+        var profile = init["profile"]!;
+        var coins = (long)profile["coins"]!;
+        // The free wheel pays the slot the profile shows before the claim.
+        var freeSlot = (int)profile["wheelOfFortune"]!["item"]!;
+        var freePrizes = init["catalog"]!["wheelOfFortune"]!["items"]!;
+        var premiumPrizes = (await socket.AskAsync("GET_WOF_ITEM", null))["data"]!["items"]!;
+
+        var premium = (await socket.AskAsync("PURCHASE_STORE_ITEMS", new JObject { ["StoreItemTypeId"] = 2, ["Receipt"] = new JObject { ["token"] = "claim" } }))["data"]!;
+        Assert.Equal(string.Empty, (string?)(await socket.AskAsync("CLAIM_WHEEL_OF_FORTUNE", null))["errorMessage"]);
+        var won = (long)premiumPrizes[(int)premium["PremiumWof"]!["Index"]!]! + (long)freePrizes[freeSlot]!;
+        Assert.Equal(coins + won, (long)(await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!);
+
+        // The join seats the player under his name, which the lobby and its chat show, and leaves the balance as the
+        // game's counter does until the first stage begins.
+        var joined = (await socket.AskAsync("JOIN_TOURNAMENT", string.Empty))["data"]!;
+        Assert.Contains("sam", joined.SelectTokens("$..Username").Select(n => (string?)n));
+        Assert.Equal(coins + won, (long)(await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!);
+
+        var page = (await socket.AskAsync("GET_NEW_PROFILE", player))["data"]!;
+        Assert.Equal((int)profile["wins"]!, (int)page["Stats"]!["WinCount"]!);
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
     {
         File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");

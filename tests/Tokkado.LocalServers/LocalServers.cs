@@ -33,6 +33,9 @@ public sealed class LocalServers : IAsyncDisposable
     private static readonly int[] WheelPrizes = [100, 0, 500, 200, 150, 1000, 2500, 300];
     private static readonly int[] PremiumWheelPrizes = [1000, 2500, 4500, 35000, 6500, 5300];
 
+    /// <summary>The wins every player of the world has, as his profile and the leaderboards count them.</summary>
+    private const int Wins = 5;
+
     private readonly object gate = new();
     private readonly string folder;
     private readonly LocalWorld world;
@@ -83,6 +86,8 @@ public sealed class LocalServers : IAsyncDisposable
         clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
         clans.Change(() => clans.Player(LocalBots.ClanLeader).Username = LocalBots.ClanLeaderName);
         wheels = FakeFortuneWheels.Attach(api);
+        // The game shows the won slot's prize on its counter; the account must hold it too.
+        wheels.Won = (user, premium, slot) => shop.AddCoins(user, (premium ? PremiumWheelPrizes : WheelPrizes).ElementAtOrDefault(slot));
         leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
         foreach (var player in world.Players)
         {
@@ -214,7 +219,7 @@ public sealed class LocalServers : IAsyncDisposable
         var init = JObject.Parse(FakeMatchTables.InitData(0, LocalBots.Events(world.Created), serverTime: DateTime.UtcNow));
         var profile = shop.Profile(userId, player.Username);
         profile["isPro"] = true;
-        profile["wins"] = 5;
+        profile["wins"] = Wins;
         profile["friends"] = friends.ListOf(userId);
         profile["wheelOfFortune"] = wheels.StateOf(userId);
         init["profile"] = profile;
@@ -238,11 +243,13 @@ public sealed class LocalServers : IAsyncDisposable
         return init.ToString(Formatting.None);
     }
 
-    /// <summary>The start-up answer's profile, with the player's own name and id.</summary>
+    /// <summary>The start-up answer's profile, with the player's own name, id and wins.</summary>
     private string NewProfile(string userId)
     {
         var profile = JObject.Parse(FakeStartupAnswers.All["GET_NEW_PROFILE"]);
         (profile["Username"], profile["UserId"]) = (PlayerOf(userId).Username, userId);
+        // The profile page counts the wins from here, the rest of the game from the initial data.
+        profile["Stats"] = new JObject { ["WinCount"] = Wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = Wins, ["TotalFriendlyMatchWins"] = 0 };
         return profile.ToString(Formatting.None);
     }
 
@@ -288,7 +295,7 @@ public sealed class LocalServers : IAsyncDisposable
         clans.Change(() => clans.Player(player.UserId).Username = player.Username);
         foreach (var board in LocalBots.Boards)
         {
-            leaderboards.SetPlayer(board, player.UserId, player.Username, 5);
+            leaderboards.SetPlayer(board, player.UserId, player.Username, Wins);
         }
         if (world.Clan.Members.Contains(player.UserId) && clans.ClanOfPlayer(player.UserId) is null)
         {
@@ -321,7 +328,14 @@ public sealed class LocalServers : IAsyncDisposable
             province.TopUsers.Add((player.UserId, player.Username, 0));
         }
 
-        _ = new FakeScheduledTournament(api) { StartedAt = created.AddHours(-1), FinishedAt = created.AddDays(30) };
+        _ = new FakeScheduledTournament(api)
+        {
+            StartedAt = created.AddHours(-1),
+            FinishedAt = created.AddDays(30),
+            // The lobby and its chat name the seated players. The entry is not taken at the join: the game takes it
+            // once the first stage begins, which the world's tournament never reaches.
+            NameOf = userId => PlayerOf(userId).Username,
+        };
         new FakeLeaderboardEvent(api, () => DateTime.UtcNow)
         {
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),

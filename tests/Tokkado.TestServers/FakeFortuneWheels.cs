@@ -30,6 +30,10 @@ public sealed class FakeFortuneWheels
         return wheels;
     }
 
+    /// <summary>Told of each slot a player won, on the premium wheel or not, outside the wheel's lock; a host whose
+    /// accounts hold balances pays the slot's prize here.</summary>
+    public Action<string, bool, int>? Won { get; set; }
+
     /// <summary>Gives a player a wheel state: whether the free spin is due, the premium tickets held and the slots
     /// the server will hand out, in order (the free and video ones start with the profile's current slot).</summary>
     public void AddPlayer(string userId, bool freeDue, int tickets, IEnumerable<int> freeSlots, IEnumerable<int>? premiumSlots = null, int videosWatched = 0)
@@ -80,6 +84,8 @@ public sealed class FakeFortuneWheels
             return FakeSocketReply.Answer("null", NotDue);
         }
 
+        int slot;
+        FakeSocketReply answer;
         lock (player)
         {
             if (!player.FreeDue)
@@ -88,9 +94,12 @@ public sealed class FakeFortuneWheels
             }
 
             player.FreeDue = false;
-            player.FreeSlots.TryDequeue(out _);
-            return Claimed(player);
+            player.FreeSlots.TryDequeue(out slot);
+            answer = Claimed(player);
         }
+
+        Won?.Invoke(user, false, slot);
+        return answer;
     }
 
     private FakeSocketReply ClaimVideo(string user)
@@ -100,11 +109,18 @@ public sealed class FakeFortuneWheels
             return FakeSocketReply.Answer("null", NotDue);
         }
 
+        int slot;
+        FakeSocketReply answer;
         lock (player)
         {
+            // The video wheel pays the slot the profile showed; the server moves it on with the free claim only.
             player.VideosWatched++;
-            return Claimed(player);
+            slot = player.FreeSlots.TryPeek(out var shown) ? shown : 0;
+            answer = Claimed(player);
         }
+
+        Won?.Invoke(user, false, slot);
+        return answer;
     }
 
     private FakeSocketReply SpinPremium(string user, JObject? body)
@@ -120,6 +136,7 @@ public sealed class FakeFortuneWheels
             return FakeSocketReply.Answer("null", NoTicket);
         }
 
+        int index;
         lock (player)
         {
             if (player.Tickets < 1)
@@ -128,9 +145,11 @@ public sealed class FakeFortuneWheels
             }
 
             player.Tickets--;
-            var index = player.PremiumSlots.TryDequeue(out var slot) ? slot : 0;
-            return FakeSocketReply.Answer(new JObject { ["PremiumWof"] = new JObject { ["Index"] = index } }.ToString(Newtonsoft.Json.Formatting.None));
+            index = player.PremiumSlots.TryDequeue(out var slot) ? slot : 0;
         }
+
+        Won?.Invoke(user, true, index);
+        return FakeSocketReply.Answer(new JObject { ["PremiumWof"] = new JObject { ["Index"] = index } }.ToString(Newtonsoft.Json.Formatting.None));
     }
 
     private static FakeSocketReply Claimed(Player player) =>

@@ -61,6 +61,9 @@ public sealed class FakeScheduledTournament
     /// <summary>The leave answer; 0 is the server's refusal.</summary>
     public int LeaveAnswer { get; set; } = 1;
 
+    /// <summary>The name a joining player is seated under, by user id; his id by default.</summary>
+    public Func<string, string> NameOf { get; init; } = user => user;
+
     /// <summary>While set, no request is answered, so the client's time-outs run.</summary>
     public bool Silent { get; set; }
 
@@ -227,11 +230,12 @@ public sealed class FakeScheduledTournament
 
     private string Join(string user)
     {
+        var name = NameOf(user);
         lock (gate)
         {
             if (!seated.Exists(s => s.UserId == user))
             {
-                seated.Add((user, user));
+                seated.Add((user, name));
             }
 
             return Entity().ToString();

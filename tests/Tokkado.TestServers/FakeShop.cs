@@ -79,6 +79,16 @@ public sealed class FakeShop
         }
     }
 
+    /// <summary>Pays a prize into a player's balance.</summary>
+    public void AddCoins(string userId, long prize)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            player.Coins += prize;
+        }
+    }
+
     /// <summary>A player's state as the server holds it: balance, owned dice ascending and the equipped die.</summary>
     public (long Coins, int[] Dice, int Equipped) StateOf(string userId)
     {
