@@ -112,6 +112,8 @@ public sealed class LocalServersWorldTests : IDisposable
         Assert.Equal(match.ToString(), (await guestSocket.NextStartAsync()).ToString());
         Assert.Equal([(owner, "sam", 0), (guest, "kim", 2)], match["participants"]!.Select(p => ((string)p["userId"]!, (string)p["username"]!, (int)p["teamIndex"]!)));
         Assert.Contains($"voice relay at udp://127.0.0.1:{(int)match["VoiceChatRoomData"]!["PortNumber"]!}.", host.Process.Output, StringComparison.Ordinal);
+        // A guest whose game closed during the match finds his seat again at the next start.
+        Assert.Equal((string?)match["address"], (string?)(await guestSocket.AskAsync("CHECK_RECOVERY_ROOM", guest))["data"]!["Address"]);
         Assert.Equal("No lobby of this code", (string?)(await ownerSocket.AskAsync("FRIENDLY_START_MATCH_IMM_V2", code))["errorMessage"]);
 
         // A connection without a token, and one of a player not at the table, get the rejecting close; the owner's is taken.

@@ -74,12 +74,11 @@ internal sealed class LocalMatches : IAsyncDisposable
         }
     }
 
-    /// <summary>The answer to whether a match of the player still runs: the room he was seated in by the
-    /// matchmaking, or an empty address once it has ended (or the servers started again, which the rooms do not
-    /// survive).</summary>
+    /// <summary>The answer to whether a match of the player still runs: the room he has a seat in, or an empty
+    /// address once it has ended (or the servers started again, which the rooms do not survive).</summary>
     public CheckRecoveryRoomRespond Recovery(string userId)
     {
-        var running = open.FirstOrDefault(r => r.Value.Room.ClientUserId == userId && !r.Value.Room.Ended.IsCompleted);
+        var running = open.FirstOrDefault(r => !r.Value.Room.Ended.IsCompleted && r.Value.Room.Seats.Any(seat => r.Value.Room.UserIdOf(seat) == userId));
         return running.Key is null
             ? new CheckRecoveryRoomRespond { Address = string.Empty }
             : new CheckRecoveryRoomRespond { RoomId = running.Key, Address = running.Value.Server.RoomUrl };
