@@ -247,6 +247,11 @@ public sealed class LocalServersWorldTests : IDisposable
 
         var page = (await socket.AskAsync("GET_NEW_PROFILE", player))["data"]!;
         Assert.Equal((int)profile["wins"]!, (int)page["Stats"]!["WinCount"]!);
+        // Another player's page is his, with the wins his friends see.
+        var friend = profile["friends"]!.First(f => (string?)f["userId"] == "bot-sara");
+        var other = (await socket.AskAsync("GET_NEW_PROFILE", "bot-sara"))["data"]!;
+        Assert.Equal(("bot-sara", (string?)friend["username"], (int)friend["wins"]!), ((string?)other["UserId"], (string?)other["Username"], (int)other["Stats"]!["WinCount"]!));
+        Assert.Equal("No such player", (string?)(await socket.AskAsync("GET_NEW_PROFILE", "nobody"))["errorMessage"]);
         Assert.Equal(0, host.Stop());
     }
 

@@ -71,7 +71,7 @@ public sealed class LocalServers : IAsyncDisposable
         api.Answer("GET_PROVINCES", new JArray(Provinces.Select((key, i) => new JObject { ["Id"] = i + 1, ["Name"] = key })).ToString(Formatting.None));
         api.Answer("GET_WOF_ITEM", new JObject { ["items"] = new JArray(PremiumWheelPrizes) }.ToString(Formatting.None));
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
-        api.Respond("GET_NEW_PROFILE", (user, _) => [FakeSocketReply.Answer(NewProfile(user))]);
+        api.Respond("GET_NEW_PROFILE", (user, envelope) => [NewProfile(user, envelope["data"] is JValue { Type: JTokenType.String } asked ? (string?)asked : null)]);
         matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log);
         // A game closed during a match asks at its next start whether the room still runs.
         api.Respond("CHECK_RECOVERY_ROOM", (user, _) => [FakeSocketReply.Answer(SocketJson.Serialize(matches.Recovery(user)))]);
@@ -243,14 +243,24 @@ public sealed class LocalServers : IAsyncDisposable
         return init.ToString(Formatting.None);
     }
 
-    /// <summary>The start-up answer's profile, with the player's own name, id and wins.</summary>
-    private string NewProfile(string userId)
+    /// <summary>The start-up answer's profile of the asked player (the asker's own when none is named), with his
+    /// name, id and wins as the friends list holds them; a player the world does not know is an error.</summary>
+    private FakeSocketReply NewProfile(string asker, string? asked)
     {
+        var userId = string.IsNullOrEmpty(asked) ? asker : asked;
+        var name = userId == asker ? PlayerOf(asker).Username : null;
+        var friend = friends.Snapshot().OfType<JObject>().FirstOrDefault(f => (string?)f["userId"] == userId);
+        if ((name ??= (string?)friend?["username"]) is null)
+        {
+            return FakeSocketReply.Answer("null", "No such player");
+        }
+
         var profile = JObject.Parse(FakeStartupAnswers.All["GET_NEW_PROFILE"]);
-        (profile["Username"], profile["UserId"]) = (PlayerOf(userId).Username, userId);
+        (profile["Username"], profile["UserId"]) = (name, userId);
         // The profile page counts the wins from here, the rest of the game from the initial data.
-        profile["Stats"] = new JObject { ["WinCount"] = Wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = Wins, ["TotalFriendlyMatchWins"] = 0 };
-        return profile.ToString(Formatting.None);
+        var wins = userId == asker ? Wins : (int?)friend?["wins"] ?? 0;
+        profile["Stats"] = new JObject { ["WinCount"] = wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = wins, ["TotalFriendlyMatchWins"] = 0 };
+        return FakeSocketReply.Answer(profile.ToString(Formatting.None));
     }
 
     private LocalPlayer PlayerOf(string userId)
@@ -273,7 +283,7 @@ public sealed class LocalServers : IAsyncDisposable
             };
             world.Players.Add(player);
             Restore(player);
-            friends.AddFriend(userId, player.Username, status: 0);
+            friends.AddFriend(userId, player.Username, Wins, status: 0);
             clans.AddMember(clanId, userId);
             log($"New player {player.Username} ({userId}).");
             return player;
