@@ -58,6 +58,10 @@ public sealed class LocalServersWorldTests : IDisposable
             var profile = init["profile"]!;
             Assert.Equal(coins - 800, (long)profile["coins"]!);
             Assert.Contains(2, profile["ownedDice"]!.Select(d => (int)d));
+            // The profile page's inventory holds the same dice, the worn one equipped.
+            var inventory = (await socket.AskAsync("GET_NEW_PROFILE", null))["data"]!["ProfileInventory"]!;
+            Assert.Contains(2, inventory["Items"]!["Dice"]!.Select(d => (int)d));
+            Assert.Equal((int)profile["die"]!, (int)inventory["EquippedItems"]!["Dice"]!);
             Assert.DoesNotContain(profile["friends"]!, f => (string?)f["userId"] == "bot-sara");
             Assert.Equal(0, host.Stop());
         }

@@ -260,6 +260,22 @@ public sealed class LocalServers : IAsyncDisposable
         // The profile page counts the wins from here, the rest of the game from the initial data.
         var wins = userId == asker ? Wins : (int?)friend?["wins"] ?? 0;
         profile["Stats"] = new JObject { ["WinCount"] = wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = wins, ["TotalFriendlyMatchWins"] = 0 };
+        if (userId == asker)
+        {
+            // The inventory page lists what the shop sold him, each kind's worn one equipped.
+            var (_, dice, die) = shop.StateOf(userId);
+            var look = shop.LookOf(userId);
+            (string Type, string Part)[] kinds = [("Piece", "Shape"), ("Gem", "Gem"), ("Sigil", "Sigil"), ("SpecialPiece", "SpecialPiece")];
+            var items = new JObject { ["Dice"] = new JArray(dice) };
+            var equipped = new JObject { ["Dice"] = die };
+            foreach (var (type, part) in kinds)
+            {
+                (items[type], equipped[type]) = (new JArray(look[part].Owned), look[part].Worn);
+            }
+
+            profile["ProfileInventory"] = new JObject { ["Items"] = items, ["EquippedItems"] = equipped };
+        }
+
         return FakeSocketReply.Answer(profile.ToString(Formatting.None));
     }
 
