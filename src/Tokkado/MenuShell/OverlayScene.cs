@@ -20,7 +20,7 @@ public static class OverlayScene
     public const string Name = "overlayScene";
 
     /// <summary>Above the dialogs, so the loading page covers them.</summary>
-    public const int SortingOrder = 100;
+    public const int SortingOrder = DialogManager.DialogContainer.SortingOrder + 100;
 
     public static void Build(Scene scene) => Create();
 

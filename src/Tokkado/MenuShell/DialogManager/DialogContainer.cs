@@ -11,8 +11,9 @@ namespace Tokkado.MenuShell.DialogManager;
 /// a persistent one is made, so a dialog opens above any scene.</remarks>
 public sealed class DialogContainer : Component
 {
-    /// <summary>Above the screens, below the overlay's loading page.</summary>
-    public const int SortingOrder = 50;
+    /// <summary>Above every screen, a match's die, top bar and doors (up to 1700) included; below the overlay's
+    /// loading page.</summary>
+    public const int SortingOrder = 1800;
 
     private static readonly FlowSlot<DialogContainer?> instance = new();
 

@@ -18,8 +18,8 @@ public sealed class NotificationBanner : Component, IUpdatable
 {
     public const float DefaultDisplaySeconds = 4f;
 
-    /// <summary>The banner's order on the overlay layer: above the overlay's own canvases.</summary>
-    public const int SortingOrder = 1000;
+    /// <summary>The banner's order on the overlay layer: above the overlay's own canvases and the toasts.</summary>
+    public const int SortingOrder = 2100;
 
     private readonly Queue<(string Title, string Body)> waiting = new();
     private GameObject? view;

@@ -64,8 +64,8 @@ public sealed partial class Toast
 
     private void CreateHolders()
     {
-        var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), 900);
-        // On the overlay layer, so that a toast shows above the menu's and the social layer's screens.
+        var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), 2000);
+        // On the overlay layer above the dialogs and the loading page (1900), so that a toast shows over every screen.
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         canvas.GameObject.DontDestroyOnLoad();
         canvas.GameObject.AddComponent<ToastLoop>().Owner = this;
