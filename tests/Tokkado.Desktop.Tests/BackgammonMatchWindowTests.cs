@@ -62,9 +62,16 @@ public sealed class BackgammonMatchWindowTests
         probe.WaitForState("room", "connected", game);
 
         var chatted = false;
+        var asked = false;
         var seen = new HashSet<string>();
         Play(game, probe, window, referee, seen, () =>
         {
+            if (chatted && !asked && probe.Widget("backgammon.leave") is not null)
+            {
+                AskToLeaveAndStay(game, probe, window);
+                asked = true;
+            }
+
             if (chatted || probe.Widget("backgammon.chat") is null || probe.State("backgammon.turn") is null)
             {
                 return;
@@ -91,8 +98,32 @@ public sealed class BackgammonMatchWindowTests
         Assert.Empty(referee.Refused);
         Assert.Subset(seen, new HashSet<string> { "entry", "double", "bear-off" });
         MatchSteps.BackToMenu(driver);
+        Assert.True(asked, "the leave question was never asked");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Opens the leave question over the match, checks that it covers the dice and dims the top bar, and
+    /// answers no.</summary>
+    private static void AskToLeaveAndStay(ProgramProcess game, ProbeReport probe, ulong window)
+    {
+        var leave = probe.Widget("backgammon.leave")!.Value;
+        probe.Tap(window, "backgammon.leave", game);
+        var no = probe.WaitUntilStill("dialog.button.1", game);
+        var yes = probe.WaitUntilStill("dialog.button.2", game);
+        var shot = Shot(window, "backgammon-match-leave.png");
+        // The dice lie at the board's middle, between the two buttons: their inner thirds stay blue.
+        (int X, int Y, int W, int H)[] inner = [(no.X + (no.W * 2 / 3), no.Y, no.W / 3, no.H), (yes.X, yes.Y, yes.W / 3, yes.H)];
+        foreach (var third in inner)
+        {
+            Assert.True(Shots.Count(shot, third, (r, g, b) => b > r + 60 && b > g + 20) > third.W * third.H * 3 / 4,
+                Shots.Failure("a die is drawn over the leave question", "backgammon-match-leave.png"));
+        }
+
+        Assert.True(Shots.Count(shot, leave, (r, g, b) => r > 180 && g < 120) < leave.W * leave.H / 20,
+            Shots.Failure("the leave button is not dimmed under the question", "backgammon-match-leave.png"));
+        probe.Tap(window, "dialog.button.1", game);
+        Assert.True(SpinWait.SpinUntil(() => probe.Widget("dialog.button.1") is null, 30000), "the leave question stayed open");
     }
 
     [WindowFact]

@@ -61,8 +61,11 @@ public sealed class PwfLobbyWindowTests : IAsyncLifetime
         probe.WaitForState("pwf.lobby", "0:u1,2:bot-2", game);
         await lobbies.PushJoinAsync("bot-1");
         probe.WaitForState("pwf.lobby", "0:u1,1:bot-1,2:bot-2", game);
-        probe.WaitUntilStill("lobby.classic.start", game);
-        Shot(window, "pwf-lobby-2-friends.png");
+        var start = probe.WaitUntilStill("lobby.classic.start", game);
+        // The panel lies over the board's die: the start button shows green all over but for its label.
+        var friends = Shot(window, "pwf-lobby-2-friends.png");
+        Assert.True(Shots.Count(friends, start, (r, g, b) => g > r + 40 && g > b + 20) > start.W * start.H * 7 / 10,
+            Shots.Failure("the die covers the start button", "pwf-lobby-2-friends.png"));
 
         probe.Click(window, "lobby.classic.start", Shot(window, "pwf-lobby-before-start.png"), game);
         probe.WaitForState("pwf.lobby", "closed", game);

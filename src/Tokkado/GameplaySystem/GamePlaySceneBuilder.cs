@@ -26,8 +26,8 @@ public static class GamePlaySceneBuilder
     /// <summary>The chat (balloons, preset panel, history) over the board's die, below the profile cards.</summary>
     public const int ChatOrder = 1520;
 
-    /// <summary>The play-with-friends lobby's panels over the board, below the chat.</summary>
-    public const int LobbyOrder = 1500;
+    /// <summary>The play-with-friends lobby's panels over the board and its die, below the chat.</summary>
+    public const int LobbyOrder = BoardDieBuilder.CameraOrder + 10;
 
     /// <summary>The microphone's place: right, between the board and the lower team panel.</summary>
     public static readonly Vector2 MicrophonePlace = new(440, -612);
@@ -44,6 +44,7 @@ public static class GamePlaySceneBuilder
         entry.fieldParent = field.Transform;
         entry.DoorAnimationController = doors;
         var lobbyCanvas = Ui.FittedCanvas("Lobby canvas", new Vector2(1080, 1920), LobbyOrder);
+        lobbyCanvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         var lobby = root.AddComponent<LobbyManager>();
         lobby.PanelsParent = lobbyCanvas.RectTransform;
         lobby.PanelsTemplate = PwfLobbyPanelsBuilder.Build;

@@ -15,7 +15,8 @@ namespace Tokkado.GameplaySystem.Lobby;
 /// <remarks>Layout only; the lobby activates the panel of its table.</remarks>
 public static class PwfLobbyPanelsBuilder
 {
-    public const float ClassicHeight = 560;
+    /// <summary>Reaches below the board's middle, so the panel hides the die resting there.</summary>
+    public const float ClassicHeight = 660;
 
     public const float CoopHeight = 760;
 
@@ -62,7 +63,7 @@ public static class PwfLobbyPanelsBuilder
         var box = panel.RectTransform;
         panel._waitingText = Label(box, "lobby.classic.wait", 34, Palette.Text, -330);
         panel._startNowButton = UiKit.TextButton(box, "Start", new Vector2(360, 96), Palette.Success, 36).Probed("lobby.classic.start");
-        Top(panel._startNowButton.RectTransform, -460);
+        Top(panel._startNowButton.RectTransform, -520);
         return panel;
     }
 
