@@ -1,60 +1,66 @@
 using System.Numerics;
+using Tokkado.Engine.Core;
 using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.DialogManager;
 using Tokkado.Misc;
+using Tokkado.Tests.Backgammon.Views;
+using Tokkado.Tests.BoardSystem.Generic;
 
-namespace Tokkado.Tests.Backgammon.Views;
+namespace Tokkado.Tests.MenuShell.DialogManager;
 
-/// <summary>A dialog opened in the Backgammon match draws over all of the match: its backdrop comes after the dice's
-/// 3D pictures and the top bar's buttons in the frame's draw list, and only the dialog's own quads follow it.</summary>
-public sealed class DialogOverMatchTests : IDisposable
+/// <summary>A dialog opened in a match draws over all of the match: its backdrop comes after the dice's 3D pictures
+/// and the top bar's buttons in the frame's draw list, and the top bar is not drawn again over it.</summary>
+public sealed class DialogOverMatchTests
 {
-    private readonly SceneFixture scene;
-
-    public DialogOverMatchTests()
+    [Theory]
+    [InlineData("backgammon")]
+    [InlineData("ludo")]
+    public void The_leave_question_covers_the_dice_and_the_top_bar(string match)
     {
-        Tokkado.Startup.GameBootstrap.ResetForTests();
-        scene = new SceneFixture(localOnMove: true);
-        scene.Host.Invoke(() => GameSortingLayers.AddTo(scene.Host.SortingLayers));
-    }
+        using var owner = Open(match, out var host, out var topBar);
+        GameSortingLayers.AddTo(host.SortingLayers);
+        var panel = host.Invoke(() => (RectTransform)Dialog.OpenDefaultYesNo("Leave?", yesAction: null).Transform.GetChild(1));
+        host.StepFrames(2);
 
-    public void Dispose()
-    {
-        scene.Dispose();
-        Tokkado.Startup.GameBootstrap.ResetForTests();
-    }
-
-    [Fact]
-    public void The_leave_question_covers_the_dice_and_the_top_bar()
-    {
-        var (leave, star, panel) = scene.Host.Invoke(() =>
+        host.Invoke(() =>
         {
-            var dialog = Dialog.OpenDefaultYesNo("Leave?", yesAction: null);
-            return (scene.Views.Overlay._leaveButton.RectTransform, scene.Views.Tips.RectTransform, (RectTransform)dialog.Transform.GetChild(1));
-        });
-        scene.Host.StepFrames(2);
-
-        scene.Host.Invoke(() =>
-        {
-            var list = scene.Host.DrawList;
-            var screen = new Vector2(scene.Host.App.Screen.Width, scene.Host.App.Screen.Height);
-            var backdrop = Backdrop(list, screen);
+            var list = host.DrawList;
+            var backdrop = Backdrop(list, new Vector2(host.App.Screen.Width, host.App.Screen.Height));
             Assert.True(backdrop >= 0, "the dialog's backdrop is not drawn");
             var pictures = ScenesBefore(list, list.VertexCount);
             Assert.True(pictures >= 1, "no die picture is drawn");
             Assert.True(ScenesBefore(list, backdrop) == pictures, "a die picture is drawn over the backdrop");
-
-            var card = RectTransformUtility.ScreenBounds(panel);
-            foreach (var button in new[] { leave, star })
+            foreach (var button in topBar)
             {
                 var bounds = RectTransformUtility.ScreenBounds(button);
                 Assert.True(Drawn(list, 0, backdrop, bounds), $"{button.GameObject.Name} is not drawn under the backdrop");
                 Assert.False(Drawn(list, backdrop + 4, list.VertexCount, bounds), $"{button.GameObject.Name} is drawn over the backdrop");
             }
 
-            Assert.True(Drawn(list, backdrop + 4, list.VertexCount, card), "the dialog's card is not drawn over its backdrop");
+            Assert.True(Drawn(list, backdrop + 4, list.VertexCount, RectTransformUtility.ScreenBounds(panel)), "the dialog's card is not drawn over its backdrop");
         });
+    }
+
+    /// <summary>Builds the match's views with its dice shown; gives its host and its top bar's leave and hint buttons.</summary>
+    private static IDisposable Open(string match, out HeadlessHost host, out RectTransform[] topBar)
+    {
+        if (match == "backgammon")
+        {
+            Tokkado.Startup.GameBootstrap.ResetForTests();
+            var scene = new SceneFixture(localOnMove: true);
+            host = scene.Host;
+            topBar = scene.Host.Invoke(() => new[] { scene.Views.Overlay._leaveButton.RectTransform, scene.Views.Tips.RectTransform });
+            return scene;
+        }
+
+        var stage = new GenericBoardStage();
+        stage.Init();
+        stage.Start();
+        host = stage.Host;
+        var top = stage.Board._boardTopView!;
+        topBar = stage.Host.Invoke(() => new[] { top._leaveButton.RectTransform, top._hintButton.RectTransform });
+        return stage;
     }
 
     /// <summary>The first vertex of the dim quad that covers the whole screen, or -1.</summary>
