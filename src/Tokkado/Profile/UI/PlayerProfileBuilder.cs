@@ -195,7 +195,9 @@ public static class PlayerProfileBuilder
         dot.Color = Palette.Danger;
         dot.GameObject.SetActive(false);
         item.dotIcon = dot.GameObject;
-        var sticker = Ui.Object("Badge sticker", target, new Vector2(-20, -20), new Vector2(80, 80), corner).Add<Image>().Probed("profile.badge.new." + section);
+        // Over the top edge and inside the side, so it hides neither the entry's label or arrow nor a neighbour it
+        // would be drawn under.
+        var sticker = Ui.Object("Badge sticker", target, new Vector2(-30, 6), new Vector2(60, 60), corner).Add<Image>().Probed("profile.badge.new." + section);
         sticker.Color = Palette.Accent;
         sticker.PreserveAspect = true;
         sticker.GameObject.SetActive(false);
