@@ -260,6 +260,69 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task The_classic_screens_rookie_table_plays_a_classic_room_that_passes_a_timed_out_turn_and_the_matchmaking_pages_the_newer_one()
+    {
+        using var host = LocalServersHost.Start(world);
+        using var http = new HttpClient();
+        var (player, token) = await LogInAsync(http, host, "device-1");
+        await using var events = await EventSocket.OpenAsync(host.BackendUrl, player);
+        await events.AskAsync("GET_INIT_DATA", null);
+
+        // The older online-play screen asks no room logic: its rookie table plays in the classic scene's room.
+        using (var classic = await ConnectRoomAsync(await MatchAddressAsync(events, 0), token))
+        {
+            Assert.Equal("StartGame", (string?)(await RoomMessageAsync(classic))["cmd"]);
+            var (turnId, turn) = await ClassicTurnAsync(classic, _ => true);
+            Assert.Equal(0, turn);
+            var timeout = new JObject { ["turnId"] = turnId, ["cmd"] = "Timeout" }.ToString(Newtonsoft.Json.Formatting.None);
+            await classic.SendAsync(Encoding.UTF8.GetBytes(NetworkRoomPacket.ReliableMessage(0, 1, timeout).Serialize()), WebSocketMessageType.Text, true, Timeout());
+            // The room passes the turn the player let run out.
+            Assert.NotEqual(0, (await ClassicTurnAsync(classic, t => t != 0)).Turn);
+        }
+
+        // The matchmaking page asks the table's logic first and plays the newer room it was told.
+        Assert.True((bool)(await events.AskAsync("GET_MATCH_ROOM_LOGIC", 0))["data"]!["NewLogic"]!);
+        using var newer = await ConnectRoomAsync(await MatchAddressAsync(events, 0), token);
+        Assert.Equal(24, (int)(await RoomMessageAsync(newer))["cmd"]!);
+        Assert.Equal(0, host.Stop());
+    }
+
+    /// <summary>Asks for a match at the table and gives the address of the room it forms.</summary>
+    private static async Task<string> MatchAddressAsync(EventSocket events, int table)
+    {
+        await events.AskAsync("REQUEST_MATCH", new JObject { ["matchId"] = table, ["matchConditionalEventsData"] = new JObject { ["VoiceState"] = false } });
+        return (string)(await events.NextPushAsync("RequestMatchResult"))["address"]!;
+    }
+
+    /// <summary>The next classic turn change whose seat on turn passes the test: its turn id and that seat.</summary>
+    private static async Task<(long TurnId, int Turn)> ClassicTurnAsync(ClientWebSocket room, Func<int, bool> seat)
+    {
+        while (true)
+        {
+            var message = await RoomMessageAsync(room);
+            if ((string?)message["cmd"] == "TurnChanged" && (int)message["sync"]!["turn"]! is var turn && seat(turn))
+            {
+                return ((long)message["turnId"]!, turn);
+            }
+        }
+    }
+
+    /// <summary>The next room message of the room's reliable or plain packets, past its other packets.</summary>
+    private static async Task<JObject> RoomMessageAsync(ClientWebSocket room)
+    {
+        var buffer = new byte[1 << 16];
+        while (true)
+        {
+            var received = await room.ReceiveAsync(buffer, Timeout());
+            var frame = Encoding.UTF8.GetString(buffer, 0, received.Count);
+            if (frame.Length > 0 && frame[0] is NetworkRoomPacket.TYPE_RELIABLE_MESSAGE or NetworkRoomPacket.TYPE_MESSAGE)
+            {
+                return JObject.Parse(frame[(frame.IndexOf(';', frame.IndexOf(';', StringComparison.Ordinal) + 1) + 1)..]);
+            }
+        }
+    }
+
+    [Fact]
     public void A_damaged_world_file_is_kept_aside_and_a_new_world_begins()
     {
         File.WriteAllText(Path.Combine(world, "world.json"), "{ \"Players\": [ { \"UserId\": ");
@@ -358,6 +421,18 @@ public sealed class LocalServersWorldTests : IDisposable
             }
         }
 
+        /// <summary>The body of the next pushed event of the type, past other frames.</summary>
+        public async Task<JObject> NextPushAsync(string type)
+        {
+            while (true)
+            {
+                if (await ReceiveAsync() is var frame && frame.StartsWith('E') && JObject.Parse(frame[1..]) is { } push && (string?)push["type"] == type)
+                {
+                    return (JObject)push["body"]!;
+                }
+            }
+        }
+
         /// <summary>The match of the next pushed lobby start, past other frames (a friend's joining).</summary>
         public async Task<JObject> NextStartAsync()
         {
@@ -366,18 +441,6 @@ public sealed class LocalServersWorldTests : IDisposable
                 if ((await NextPushAsync("PWF"))["Data"] is JObject { } update && (int?)update["Type"] == 3)
                 {
                     return (JObject)update["Data"]!;
-                }
-            }
-        }
-
-        /// <summary>The body of the next pushed event of the type, past other frames.</summary>
-        public async Task<JToken> NextPushAsync(string type)
-        {
-            while (true)
-            {
-                if (await ReceiveAsync() is var frame && frame.StartsWith('E') && JObject.Parse(frame[1..]) is { } push && (string?)push["type"] == type)
-                {
-                    return push["body"]!;
                 }
             }
         }

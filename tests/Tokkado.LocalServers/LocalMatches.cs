@@ -19,7 +19,14 @@ internal sealed class LocalMatches : IAsyncDisposable
         [(int)MatchId.matchMaking0] = true,
         [(int)MatchId.matchMaking1] = false,
         [(int)MatchId.matchMakingVIP] = false,
+        [(int)MatchId.coOp] = false,
         [(int)MatchId.Ludo] = true,
+    };
+
+    /// <summary>The tables the older online-play screen starts in the classic scene without asking their room logic.</summary>
+    public static readonly IReadOnlySet<int> ClassicScreenTables = new HashSet<int>
+    {
+        (int)MatchId.matchMaking0, (int)MatchId.matchMaking1, (int)MatchId.matchMakingVIP, (int)MatchId.coOp,
     };
 
     /// <summary>Each table's entry and prize, as the initial data and the lobby service list them.</summary>
@@ -37,6 +44,7 @@ internal sealed class LocalMatches : IAsyncDisposable
     private readonly ConcurrentDictionary<string, (FakeRoomServer Server, FakeRefereedRoom Room)> open = new(StringComparer.Ordinal);
     private readonly Action<string> log;
     private readonly FakeMatchmaker matchmaker;
+    private readonly FakeMatchTables tables;
     private readonly bool shortMatches;
     private readonly Func<string?, string?> userOfToken;
     private readonly Func<string, string> nameOf;
@@ -53,7 +61,7 @@ internal sealed class LocalMatches : IAsyncDisposable
         this.userOfToken = userOfToken;
         this.nameOf = nameOf;
         this.log = log;
-        var tables = new FakeMatchTables(api);
+        tables = new FakeMatchTables(api);
         foreach (var (table, isNew) in NewLogic)
         {
             tables.NewLogic[table] = isNew;
@@ -99,7 +107,7 @@ internal sealed class LocalMatches : IAsyncDisposable
         FakeRefereedRoom room = table switch
         {
             (int)MatchId.backgammon => new FakeBackgammonRoom(server, userId, CellColor.Red, seed) { RoomId = roomId, Table = match, Names = names },
-            _ when NewLogic.GetValueOrDefault(table) => new FakeLudoTableRoom(server, userId, 0, [0, 1, 2, 3], seed, shortMatches ? 2 : 4)
+            _ when PlaysNewerLogic(userId, table) => new FakeLudoTableRoom(server, userId, 0, [0, 1, 2, 3], seed, shortMatches ? 2 : 4)
             {
                 RoomId = roomId,
                 Table = match,
@@ -108,11 +116,19 @@ internal sealed class LocalMatches : IAsyncDisposable
                 StartPositions = shortMatches ? [20, 26] : null,
                 BotPace = TimeSpan.FromMilliseconds(400),
             },
-            _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match, Names = names },
+            _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match, Names = names, PassesTimedOutTurns = true },
         };
         Opened(roomId, server, room, $"of table {table} opened for {userId}");
         var seats = room.NetworkMatch.participants!.Select(p => new JObject { ["userId"] = p.userId, ["username"] = p.username, ["teamIndex"] = p.teamIndex }.ToString()).ToList();
         return (seats, room.NetworkMatchJson);
+    }
+
+    // The matchmaking page asks a table's room logic right before its match and plays the logic it was told; the
+    // older online-play screen asks nothing and plays its own tables in the classic scene, whose room must be classic.
+    private bool PlaysNewerLogic(string userId, int table)
+    {
+        var asked = tables.LastAskedBy.TryRemove(userId, out var last) && last == table;
+        return NewLogic.GetValueOrDefault(table) && (asked || !ClassicScreenTables.Contains(table));
     }
 
     /// <summary>Opens the room of a friendly lobby's match on the generic board: the members in join order take the

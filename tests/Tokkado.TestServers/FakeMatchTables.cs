@@ -19,7 +19,7 @@ public sealed class FakeMatchTables
     public FakeMatchTables(FakeSocketApi api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        api.Respond("GET_MATCH_ROOM_LOGIC", AnswerLogic);
+        api.Respond("GET_MATCH_ROOM_LOGIC", (string userId, JObject envelope) => AnswerLogic(userId, envelope));
         api.Respond("GET_MATCH_GENERAL_EVENTS", _ => GeneralEventsError is { } error ? [FakeSocketReply.Answer("null", error)] : [FakeSocketReply.Answer(GeneralEvents)]);
     }
 
@@ -40,6 +40,9 @@ public sealed class FakeMatchTables
 
     /// <summary>The table ids asked about, in order.</summary>
     public ConcurrentQueue<int> LogicAsked { get; } = new();
+
+    /// <summary>The table each player last asked the room logic of.</summary>
+    public ConcurrentDictionary<string, int> LastAskedBy { get; } = new(StringComparer.Ordinal);
 
     /// <summary>An event game of a table from <paramref name="start"/> to <paramref name="finish"/> (server time), with
     /// its table's entry and prize.</summary>
@@ -85,11 +88,12 @@ public sealed class FakeMatchTables
 
     private static string Time(DateTime at) => at.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
 
-    private IReadOnlyList<FakeSocketReply> AnswerLogic(JObject envelope)
+    private IReadOnlyList<FakeSocketReply> AnswerLogic(string userId, JObject envelope)
     {
         var data = envelope["data"];
         var table = data?.Type == JTokenType.Integer ? (int)data : int.TryParse((string?)data, CultureInfo.InvariantCulture, out var id) ? id : -1;
         LogicAsked.Enqueue(table);
+        LastAskedBy[userId] = table;
         if (LogicSilent)
         {
             return [];
