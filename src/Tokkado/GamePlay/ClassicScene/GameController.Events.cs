@@ -76,6 +76,8 @@ public sealed partial class GameController
         }
 
         gameStartReceived = true;
+        // The wait for the start locked it.
+        SetLeaveButtonInteractable(true);
         SaveMatchStart(setup, start);
         if (!setup.isOffline && setup.networkMatch is { } network)
         {

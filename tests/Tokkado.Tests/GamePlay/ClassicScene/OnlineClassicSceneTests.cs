@@ -40,6 +40,19 @@ public sealed class OnlineClassicSceneTests(FakeBackendFixture fixture) : IClass
         Assert.False(StartMatchSavedData.Exists);
     }
 
+    [Fact]
+    public async Task Once_the_room_starts_the_match_the_leave_button_and_escape_open_the_leave_dialog()
+    {
+        await using var online = await OnlineSceneWorld.StartAsync(fixture.Backend, seat: 0, seed: 7);
+        online.RequestMatch();
+        var controller = online.Controller!;
+        Assert.True(controller.gameStartReceived);
+
+        Assert.True(controller.Leave.leaveButton!.Interactable, "The started match's leave button is locked.");
+        online.World.Host.Invoke(controller.Leave.OnBackKey);
+        Assert.True(controller.Leave.leaveDialog!.ActiveSelf, "Escape did not open the leave dialog.");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
