@@ -49,6 +49,15 @@ public static partial class UiKit
         return label;
     }
 
+    /// <summary>Keeps a label's text on one line: a long one shrinks down to <paramref name="minSize"/>, a longer one
+    /// ends in an ellipsis. For texts a server or a count makes, whose length the layout cannot know.</summary>
+    public static Label OneLine(Label label, float minSize)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        (label.WordWrap, label.AutoSize, label.FontSizeMin, label.FontSizeMax, label.Overflow) = (false, true, minSize, label.FontSize, TextOverflow.Ellipsis);
+        return label;
+    }
+
     /// <summary>A localized label: <paramref name="key"/> is translated now (and again when its screen switches
     /// language), drawn in the language's font for <paramref name="role"/> and cut with an ellipsis when it does not
     /// fit.</summary>

@@ -23,7 +23,8 @@ public static class TournamentEntryBuilder
         entry.mainButton = button;
         // The caption moves up to leave the button's lower half to the countdown badge.
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform.AnchoredPosition = new Vector2(0, 24);
-        entry.badgeNameText = UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent).Probed("tournament.badge");
+        // The countdown's words are longer in some languages than the button is wide.
+        entry.badgeNameText = UiKit.OneLine(UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent), 16).Probed("tournament.badge");
         entry.badgeNameText.RectTransform.AnchoredPosition = new Vector2(0, -32);
         entry.badgeNameText.RaycastTarget = false;
         var ticket = UiKit.Picture(button.RectTransform, "Ticket", ArtLibrary.Shared.Coin, new Vector2(130, 55), new Vector2(56, 56), preserveAspect: true);

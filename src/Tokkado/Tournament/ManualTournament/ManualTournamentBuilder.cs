@@ -54,7 +54,8 @@ public static class ManualTournamentBuilder
         button.GameObject.Name = "Manual tournament button";
         button.RectTransform.AnchoredPosition = at;
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform.AnchoredPosition = new Vector2(0, 22);
-        var title = UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent).Probed("manual.button.title");
+        // The countdown's words are longer in some languages than the button is wide.
+        var title = UiKit.OneLine(UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent), 16).Probed("manual.button.title");
         title.RectTransform.AnchoredPosition = new Vector2(0, -30);
         title.RaycastTarget = false;
         button.GameObject.SetActive(false);
@@ -131,8 +132,8 @@ public static class ManualTournamentBuilder
         var title = UiKit.Label(container, string.Empty, new Vector2(900, 90), 56, Palette.Accent);
         title.Bold = true;
         title.RichText = false;
-        // The server names the tournament: a long name shrinks on its one line, then ends in an ellipsis.
-        (title.WordWrap, title.AutoSize, title.FontSizeMin, title.FontSizeMax, title.Overflow) = (false, true, 40, 56, TextOverflow.Ellipsis);
+        // The server names the tournament.
+        UiKit.OneLine(title, 40);
         title.RectTransform.AnchoredPosition = new Vector2(0, 700);
         title.GameObject.AddComponent<LabelFontRole>().Type = FontType.Title;
         rect.Add<PanelViewTitleController>().titleText = title;

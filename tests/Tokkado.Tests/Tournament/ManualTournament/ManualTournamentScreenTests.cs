@@ -117,6 +117,19 @@ public sealed class ManualTournamentScreenTests(FakeBackendFixture fixture) : IA
     }
 
     [Fact]
+    public void The_menu_buttons_countdown_stays_on_one_line_in_a_language_whose_words_are_longer()
+    {
+        w.Setup();
+        var title = w.On(() => M.tournamentButtonTitle!);
+        w.On(() => title.Text = "پایان تا 29 روز و 23 ساعت و 59 دقیقه");
+        w.Host.Step();
+
+        var (lines, truncated, size) = w.On(() => (title.LineCount, title.IsTruncated, title.ResolvedFontSize));
+        Assert.Equal((1, false), (lines, truncated));
+        Assert.InRange(size, 16f, 27.5f);
+    }
+
+    [Fact]
     public void The_leaderboard_keeps_ten_top_slots_and_two_local_ones_and_marks_each_row_by_its_rank()
     {
         T.TopUsers.Clear();
