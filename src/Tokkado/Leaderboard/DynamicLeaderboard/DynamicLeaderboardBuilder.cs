@@ -46,7 +46,8 @@ public static class DynamicLeaderboardBuilder
         view._button = button;
         view._icon = UiKit.Picture(disc.RectTransform, "Icon", null, Vector2.Zero, new Vector2(96, 96), preserveAspect: true);
         view._icon.RaycastTarget = false;
-        view._timerText = UiKit.PlainLine(holder, "Timer", new Vector2(0, -65), new Vector2(170, 40), 24, Palette.Accent).Probed("event.timer");
+        // Beside the window's edge: a countdown whose words run longer shrinks rather than leave its box.
+        view._timerText = UiKit.OneLine(UiKit.PlainLine(holder, "Timer", new Vector2(0, -65), new Vector2(170, 40), 24, Palette.Accent), 14).Probed("event.timer");
         view._timerText.Bold = true;
         holder.GameObject.SetActive(false);
         manager._menuButton = view;

@@ -31,6 +31,17 @@ public sealed class DynamicLeaderboardViewTests(FakeBackendFixture fixture) : IA
     }
 
     [Fact]
+    public void The_buttons_countdown_stays_inside_its_box_on_one_line_when_its_words_run_longer()
+    {
+        w.SetupReady();
+        var timer = w.On(() => w.View._menuButton!._timerText!);
+        w.On(() => timer.Text = "پایان: 6 روز و 23 ساعت");
+        w.Step(2);
+        Assert.Equal((1, false), w.On(() => (timer.LineCount, timer.IsTruncated)));
+        Assert.True(w.On(() => timer.ResolvedFontSize) < 24f);
+    }
+
+    [Fact]
     public void The_panel_shows_its_tabs_in_order_with_descriptions_prizes_and_rows_and_highlights_the_player_by_id()
     {
         w.JoinedBefore();
