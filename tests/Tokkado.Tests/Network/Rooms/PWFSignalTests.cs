@@ -103,8 +103,10 @@ public sealed class PWFSignalTests(FakeBackendFixture fixture) : IClassFixture<F
         w.Lobbies.BeforeNextAnswer.Enqueue(LobbyUpdate(3, Match));
         w.Lobbies.BeforeNextAnswer.Enqueue(LobbyUpdate(2, new JObject { ["UserId"] = "u5" }));
         w.Lobbies.Errors["FRIENDLY_JOIN_BY_CODE_V2"] = "LOBBY_FULL";
-        await w.Api.PushAsync(LobbyUpdate(3, Match));
-        w.Harness.StepUntil(() => false, 30);
+        // A start with neither lobby nor join is dropped; the message pushed after it shows it was handled before
+        // the join begins.
+        await w.PushAsync(() => w.Harness.Events.InboxMessages.Count > 0,
+            LobbyUpdate(3, Match), Event("NewInboxMessage", new JObject { ["id"] = "m1", ["title"] = "after the start" }));
 
         var failed = w.Run(() => pwf.JoinByCode("code1", PWFJoinType.ByCode));
 
@@ -130,8 +132,8 @@ public sealed class PWFSignalTests(FakeBackendFixture fixture) : IClassFixture<F
         pwf.ReplayMatchMakeResult(m => heard.Add("early " + m.roomId), () => heard.Add("early abort"), () => heard.Add("early cancel"));
         var stop = pwf.StartListenToMatchMakeResult(m => heard.Add("live " + m.roomId), () => heard.Add("live abort"), null);
 
-        await w.PushAsync(() => heard.Count == 1, Event("RequestMatchResult", Match), Event("RequestMatchAbort", null));
-        w.Harness.StepUntil(() => false, 20);
+        await w.PushAsync(() => w.Harness.Events.InboxMessages.Count > 0,
+            Event("RequestMatchResult", Match), Event("RequestMatchAbort", null), Event("NewInboxMessage", new JObject { ["id"] = "m0", ["title"] = "after the abort" }));
         pwf.ReplayMatchMakeResult(m => heard.Add("replay " + m.roomId), () => heard.Add("replay abort"), null);
         stop();
 
@@ -139,8 +141,9 @@ public sealed class PWFSignalTests(FakeBackendFixture fixture) : IClassFixture<F
 
         w.Run(() => pwf.CreateLobby(MatchId.co_op_friendly, ["u2"]));
         pwf.ReplayMatchMakeResult(m => heard.Add("new " + m.roomId), () => heard.Add("new abort"), null);
-        await w.PushAsync(() => true, Event("CancelMatchMaking", null));
-        w.Harness.StepUntil(() => false, 20);
+        // The message pushed after the cancel shows it was handled.
+        await w.PushAsync(() => w.Harness.Events.InboxMessages.Count == 2,
+            Event("CancelMatchMaking", null), Event("NewInboxMessage", new JObject { ["id"] = "m1", ["title"] = "after the cancel" }));
         pwf.ReplayMatchMakeResult(null, null, () => heard.Add("new cancel"));
         Assert.Equal(["live room-9", "replay room-9", "new cancel"], heard);
     }
