@@ -77,12 +77,13 @@ public sealed class UiFrameAllocationTests
         var second = Label("Second", string.Empty, -200);
         first.Reserve(text.Length);
         second.Reserve(text.Length);
-        ui.Host.StepFrames(10);
+        // Long enough for lazily built caches and the first JIT tiers, as the steady frames above.
+        ui.Host.StepFrames(60);
 
         // The first one warms the shared path of a label's first drawing; the second is measured.
         Show(first);
         first.GameObject.SetActive(false);
-        ui.Host.StepFrames(1);
+        ui.Host.StepFrames(60);
         var vertices = ui.Host.DrawList.VertexCount;
         var before = GC.GetAllocatedBytesForCurrentThread();
         Show(second);
