@@ -19,7 +19,7 @@ public sealed class NotificationBanner : Component, IUpdatable
     public const float DefaultDisplaySeconds = 4f;
 
     /// <summary>The banner's order on the overlay layer: above the overlay's own canvases and the toasts.</summary>
-    public const int SortingOrder = 2100;
+    public const int SortingOrder = ToastSystem.Toast.SortingOrder + 100;
 
     private readonly Queue<(string Title, string Body)> waiting = new();
     private GameObject? view;

@@ -62,10 +62,13 @@ public sealed partial class Toast
         toastQueue.Enqueue(new ToastData(text ?? "", config ?? defaultTweenConfig, parent ?? showingToastParent!));
     }
 
+    /// <summary>The toasts' order on the overlay layer: above the overlay's loading page.</summary>
+    public const int SortingOrder = MenuShell.OverlayScene.SortingOrder + 100;
+
     private void CreateHolders()
     {
-        var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), 2000);
-        // On the overlay layer above the dialogs and the loading page (1900), so that a toast shows over every screen.
+        var canvas = Ui.FittedCanvas("Toasts", new Vector2(1080, 1920), SortingOrder);
+        // On the overlay layer above the dialogs and the loading page, so that a toast shows over every screen.
         canvas.SortingLayerName = GameSortingLayers.OverlayCanvas;
         canvas.GameObject.DontDestroyOnLoad();
         canvas.GameObject.AddComponent<ToastLoop>().Owner = this;
