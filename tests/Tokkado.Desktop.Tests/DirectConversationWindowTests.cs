@@ -76,8 +76,8 @@ public sealed class DirectConversationWindowTests : IAsyncLifetime
         game.WaitForState("social.top", "StickerPanel");
         game.WaitUntilStill("sticker.first");
         game.Shot("3-stickers");
-        game.Click("sticker.first");
-        game.WaitForState("direct", v => v?.Split('|')[^1] is { } last && last.StartsWith("u1:[", StringComparison.Ordinal));
+        // A tap while the sheet settles may be refused.
+        game.ClickUntil("sticker.first", () => game.State("direct")?.Split('|')[^1] is { } last && last.StartsWith("u1:[", StringComparison.Ordinal), "the sent sticker");
         game.Back();
         game.WaitForState("social.top", "DirectConversationPanel");
 
