@@ -12,8 +12,8 @@ namespace Tokkado.Engine.Rendering;
 /// (<see cref="AddPicture"/>), regions where 3D moved (<see cref="Add"/>), or anything that spoils the whole
 /// screen (<see cref="AddFull"/>) — then <see cref="Finish"/>. The commands are matched with the last frame's
 /// from both ends (same kind, texture, material, picture, clip and camera); a matched command's quads are
-/// compared one by one, and each changed quad damages its old and its new bounds (a quad that came or went, where
-/// it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D scene or a blur, which
+/// compared in order, and each changed quad damages its old and its new bounds (a quad that came, went or moved
+/// within its batch, where it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D scene or a blur, which
 /// damages the whole screen, as does a new clear colour or screen size. Regions are merged while merging costs little, and many or large ones become the
 /// whole screen. The copies are kept, so a steady frame allocates nothing.
 /// </remarks>
@@ -32,7 +32,13 @@ public sealed class FrameDamage
     // Texture filtering and rounding to whole pixels reach a little past a quad's corners.
     private const float Margin = 2f;
 
+    // The quads of a batch left between its unchanged ends that are compared as a sequence, and how many of them may
+    // differ before the span they lie in is damaged as one.
+    private const int MaxComparedQuads = 48;
+    private const int MaxUncommonQuads = 8;
+
     private readonly List<Rect> regions = [];
+    private readonly int[] common = new int[(MaxComparedQuads + 1) * (MaxComparedQuads + 1)];
     private DrawCommand[] commands = [];
     private int[] versions = [];
     private DrawVertex[] vertices = [];
@@ -262,37 +268,97 @@ public sealed class FrameDamage
             // The texture's pixels changed under every quad.
             AddEachQuad(quads);
             AddEachQuad(before);
+            return;
         }
-        else if (quads.Length == before.Length)
+
+        var shared = Math.Min(quads.Length, before.Length);
+        var head = 0;
+        while (head < shared && SameQuad(quads.Slice(head, 4), before.Slice(head, 4)))
         {
-            for (var v = 0; v < quads.Length; v += 4)
+            head += 4;
+        }
+
+        var tail = 0;
+        while (tail < shared - head && SameQuad(quads.Slice(quads.Length - tail - 4, 4), before.Slice(before.Length - tail - 4, 4)))
+        {
+            tail += 4;
+        }
+
+        var changed = quads[head..^tail];
+        var was = before[head..^tail];
+        if (AddUncommon(changed, was))
+        {
+            return;
+        }
+
+        if (changed.Length == was.Length)
+        {
+            for (var v = 0; v < changed.Length; v += 4)
             {
-                if (!SameQuad(quads.Slice(v, 4), before.Slice(v, 4)))
+                if (!SameQuad(changed.Slice(v, 4), was.Slice(v, 4)))
                 {
-                    AddBox(DrawVertex.Bounds(quads.Slice(v, 4)));
-                    AddBox(DrawVertex.Bounds(before.Slice(v, 4)));
+                    AddBox(DrawVertex.Bounds(changed.Slice(v, 4)));
+                    AddBox(DrawVertex.Bounds(was.Slice(v, 4)));
                 }
             }
         }
         else
         {
-            // Quads came or went: those between the ends that stayed, now and then.
-            var shared = Math.Min(quads.Length, before.Length);
-            var head = 0;
-            while (head < shared && SameQuad(quads.Slice(head, 4), before.Slice(head, 4)))
-            {
-                head += 4;
-            }
-
-            var tail = 0;
-            while (tail < shared - head && SameQuad(quads.Slice(quads.Length - tail - 4, 4), before.Slice(before.Length - tail - 4, 4)))
-            {
-                tail += 4;
-            }
-
-            AddSpan(quads[head..^tail]);
-            AddSpan(before[head..^tail]);
+            // Quads came or went among many: all of those between the ends that stayed, now and then.
+            AddSpan(changed);
+            AddSpan(was);
         }
+    }
+
+    // Quads that came, went or moved within a batch (a piece drawn at another place in its batch, the quad after it
+    // recoloured): the longest run of quads both frames draw in the same order is kept, and only the others damage
+    // where they lie. Outside those, every pixel is drawn by the kept quads in the same order as before. False when
+    // there are too many quads to compare so, or too many left over to be worth boxes of their own.
+    private bool AddUncommon(ReadOnlySpan<DrawVertex> now, ReadOnlySpan<DrawVertex> then)
+    {
+        var n = now.Length / 4;
+        var m = then.Length / 4;
+        if (n > MaxComparedQuads || m > MaxComparedQuads)
+        {
+            return false;
+        }
+
+        // common[i * w + j]: how many quads now[i..] and then[j..] have in common, in order.
+        var w = m + 1;
+        for (var i = n; i >= 0; i--)
+        {
+            for (var j = m; j >= 0; j--)
+            {
+                common[(i * w) + j] = i == n || j == m ? 0
+                    : SameQuad(now.Slice(i * 4, 4), then.Slice(j * 4, 4)) ? 1 + common[((i + 1) * w) + j + 1]
+                    : Math.Max(common[((i + 1) * w) + j], common[(i * w) + j + 1]);
+            }
+        }
+
+        if (n + m - (2 * common[0]) > MaxUncommonQuads)
+        {
+            return false;
+        }
+
+        int a = 0, b = 0;
+        while (a < n || b < m)
+        {
+            if (a < n && b < m && SameQuad(now.Slice(a * 4, 4), then.Slice(b * 4, 4)))
+            {
+                a++;
+                b++;
+            }
+            else if (b == m || (a < n && common[((a + 1) * w) + b] >= common[(a * w) + b + 1]))
+            {
+                AddBox(DrawVertex.Bounds(now.Slice(a++ * 4, 4)));
+            }
+            else
+            {
+                AddBox(DrawVertex.Bounds(then.Slice(b++ * 4, 4)));
+            }
+        }
+
+        return true;
     }
 
     private void AddEachQuad(ReadOnlySpan<DrawVertex> quads)

@@ -151,6 +151,35 @@ public sealed class FrameDamageTests
     }
 
     [Fact]
+    public void A_quad_that_moves_to_the_end_of_its_batch_damages_its_two_places_not_the_quads_it_passed()
+    {
+        // A board's batch: cells in a row, a piece among them that is drawn last once it moves (over the cells).
+        var art = new Texture(4, 4);
+        var damage = new FrameDamage();
+        var batcher = new DrawBatcher();
+        var cells = Enumerable.Range(0, 20).Select(i => new Rect(20 + (i * 60), 300, 40, 40)).ToList();
+        void Frame(Rect piece, int at)
+        {
+            var list = new DrawList();
+            var boxes = cells.ToList();
+            boxes.Insert(at, piece);
+            foreach (var box in boxes)
+            {
+                list.Quad(art, null, box, new Vector4(0, 0, 1, 1), Color.White);
+            }
+
+            batcher.Batch(list, Screen);
+            damage.Begin(batcher, Screen);
+            damage.Finish();
+        }
+
+        Frame(new Rect(200, 100, 30, 30), 2);
+        Frame(new Rect(200, 100, 30, 30), 2);
+        Frame(new Rect(900, 500, 30, 30), 20);
+        Assert.Equal([new Rect(198, 98, 34, 34), new Rect(898, 498, 34, 34)], damage.Regions.OrderBy(r => r.X));
+    }
+
+    [Fact]
     public void Far_apart_changes_stay_separate_regions_and_near_or_many_ones_merge()
     {
         var damage = new FrameDamage();
