@@ -101,12 +101,13 @@ public sealed class BackgammonOverlayWindowTests : IAsyncLifetime
         using var tutorial = WindowDriver.Showcase("backgammon-overlay-tutorial-" + language, ["--scene", "backgammon-tutorial", "--language", language]);
         tutorial.WaitForState("tutorial", "open");
         tutorial.WaitForState("seen", "false");
+        var shot = default(StbImageSharp.ImageResult);
         for (var shown = 0; shown < TutorialPages; shown++)
         {
             // The page's dot is the large one and shows white on screen (the window may still be coming up).
             var current = shown;
             tutorial.WaitUntilStill("tutorial.backgammon.next");
-            tutorial.WaitForShot(
+            shot = tutorial.WaitForShot(
                 $"page-{shown + 1}",
                 s => CurrentDot(tutorial) == current && tutorial.Find("tutorial.backgammon.dot." + current) is { } dot
                     && Shots.Count(s, dot, static (r, g, b) => r > 230 && g > 230 && b > 230) > dot.W * dot.H / 3,
@@ -118,6 +119,12 @@ public sealed class BackgammonOverlayWindowTests : IAsyncLifetime
             }
         }
 
+        // The last page's way out stands on the arrows' row with its caption drawn in white.
+        var close = tutorial.Find("tutorial.backgammon.close")!.Value;
+        var next = tutorial.Find("tutorial.backgammon.next")!.Value;
+        Assert.InRange(close.Y + (close.H / 2), next.Y, next.Y + next.H);
+        Assert.True(close.X + close.W < next.X, $"the close button {close} is not beside the next arrow {next}");
+        Assert.True(Shots.Count(shot!, close, static (r, g, b) => r > 230 && g > 230 && b > 230) > 40, $"the close button's caption was not drawn (screenshot backgammon-overlay-tutorial-{language}-page-6.png)");
         tutorial.Click("tutorial.backgammon.close");
         tutorial.WaitForState("tutorial", "closed");
         tutorial.WaitForState("seen", "true");

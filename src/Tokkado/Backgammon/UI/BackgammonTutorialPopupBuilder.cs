@@ -13,12 +13,14 @@ using Vector3 = System.Numerics.Vector3;
 
 namespace Tokkado.Backgammon.UI;
 
-/// <summary>Lays out the Backgammon how-to-play popup: a card with the title and close cross, six pages (a slide,
-/// its text, and on the last three a row of points with checkers and two dice), the dots and the arrows.</summary>
+/// <summary>Lays out the Backgammon how-to-play popup: a card with the title, six pages (a slide, its text, and on
+/// the last three a row of points with checkers and two dice), the dots, and the arrows with the close button
+/// between them.</summary>
 /// <remarks>Only lays things out and binds the buttons to <see cref="BackgammonTutorialPopupView"/>'s operations.</remarks>
 public static class BackgammonTutorialPopupBuilder
 {
     public const string DiceLayer = "BackgammonTutorialDice";
+    public const string CloseKey = "Close";
 
     /// <summary>The pages' text keys, in order.</summary>
     public static readonly string[] PageKeys =
@@ -66,7 +68,8 @@ public static class BackgammonTutorialPopupBuilder
 
     private static void Buttons(BackgammonTutorialPopupView view, RectTransform card)
     {
-        view.closeButton = CloseCross(card).Probed("tutorial.backgammon.close");
+        // Between the arrows on every page, so the last page's way out is where the player's eye already is.
+        view.closeButton = NavButton(card, CloseKey, 0, Palette.Primary, 320).Probed("tutorial.backgammon.close");
         view.closeButton.OnClick.AddListener(view.EndTutorial);
         view.NextButton = Arrow(card, 330, out var next).Probed("tutorial.backgammon.next");
         view.NextButton.OnClick.AddListener(view.NextPage);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Parlan;
 using Tokkado.Backgammon.UI;
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.MenuShell.Effects;
 using Tokkado.MenuShell.Tutorials;
@@ -42,6 +44,24 @@ public sealed class TutorialPopupTests : IDisposable
         Assert.Equal(Dimmed, popup.nextArrow.Color);
         Assert.Equal(Color.White, popup.prevArrow.Color);
         Assert.NotNull(Bloom(popup));
+    }
+
+    [Theory]
+    [InlineData(Localize.Language.english, "Close")]
+    [InlineData(Localize.Language.persian, "بستن")]
+    public void The_last_page_offers_a_captioned_close_button_between_the_arrows(Localize.Language language, string caption)
+    {
+        t.Host.Invoke(() => Localize.CurrentLanguage = language);
+        var popup = Open();
+        GoTo(popup, 5);
+
+        var close = popup.closeButton!;
+        Assert.True(close.GameObject.ActiveInHierarchy);
+        Assert.True(close.Interactable);
+        Assert.Equal(caption, close.GameObject.GetComponentInChildren<Label>()?.Text);
+        var (left, middle, right) = (Box(popup.PrevButton!), Box(close), Box(popup.NextButton!));
+        Assert.InRange(middle.Y, right.Y - (right.H / 2), right.Y + (right.H / 2));
+        Assert.True(left.X + (left.W / 2) < middle.X - (middle.W / 2) && middle.X + (middle.W / 2) < right.X - (right.W / 2), $"the close button {middle} does not stand between the arrows {left} and {right}");
     }
 
     [Fact]
@@ -148,6 +168,15 @@ public sealed class TutorialPopupTests : IDisposable
 
         Assert.Equal(index is >= 3 and <= 5, popup._animationTween.IsActive);
         Assert.Same(ResourceManager.LoadBackgammonTutorialSlide(index < 3 ? 0 : index - 2), popup.slides[index].Sprite);
+    }
+
+    /// <summary>A button's centre and size in the world.</summary>
+    private static (float X, float Y, float W, float H) Box(Button button)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        button.RectTransform.GetWorldCorners(corners);
+        var (low, high) = (Vector3.Min(corners[0], corners[2]), Vector3.Max(corners[0], corners[2]));
+        return ((low.X + high.X) / 2, (low.Y + high.Y) / 2, high.X - low.X, high.Y - low.Y);
     }
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 1f;
