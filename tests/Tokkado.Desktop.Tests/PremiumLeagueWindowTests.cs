@@ -124,7 +124,32 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
         }
     }
 
-    private ProgramProcess Start(DateTime serverTime)
+    [WindowTheory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    public void The_intro_shows_its_ribbon_title_and_the_tier_names_in_the_players_language(string language)
+    {
+        using var game = Start(ServerTime, language == "english");
+        var window = game.WaitForWindow(seconds: 60);
+        probe.WaitForScene("newMenuScene", game, 90);
+        probe.WaitForState("premium.intro", "ready", game, 120);
+        probe.WaitUntilStill("premium.intro.join", game);
+        var shot = Shot(window, "intro-" + language);
+
+        // Dark letters on the gold ribbon, and each tier's name in its metal on its plate.
+        var ribbon = probe.Widget("premium.intro.ribbon")!.Value;
+        Assert.True(Shots.Count(shot, ribbon, static (r, g, b) => r < 90 && g < 90 && b < 90) > 100, $"the ribbon's title was not drawn (screenshot premium-intro-{language}.png)");
+        for (var place = 1; place <= 3; place++)
+        {
+            var name = probe.Widget("premium.intro.name." + place.ToString(CultureInfo.InvariantCulture))!.Value;
+            Assert.True(Shots.Count(shot, name, IsMetalText) > 60, $"the name of tier {place} was not drawn (screenshot premium-intro-{language}.png)");
+        }
+
+        X11.RequestClose(window);
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    private ProgramProcess Start(DateTime serverTime, bool english = true)
     {
         // The new-player journey is done, so the start animation may open by itself.
         var profile = JsonConvert.SerializeObject(new
@@ -135,14 +160,17 @@ public sealed class PremiumLeagueWindowTests : IAsyncLifetime
         var time = serverTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture);
         FakeStartupAnswers.Apply(api, new Dictionary<string, string?>
         {
-            ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"{{time}}","notices":[],"catalog":{"version":1},"Region":"de","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
+            ["GET_INIT_DATA"] = $$"""{"profile":{{profile}},"vgcProfile":{},"serverTime":"{{time}}","notices":[],"catalog":{"version":1},"Region":"{{(english ? "de" : "ir")}}","BaseDownloadUrl":"{{images.BaseUrl}}/"}""",
         });
 
-        return StartOnline(folder, probe, backend.Url, english: true);
+        return StartOnline(folder, probe, backend.Url, english);
     }
 
     /// <summary>The fake dice's gold, ocean blue and ruby red, none of them the card plate's dull grey-blue.</summary>
     private static bool IsDieColour(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) > 70;
+
+    /// <summary>The names' gold, silver and bronze, lighter than their half-clear plates.</summary>
+    private static bool IsMetalText(byte r, byte g, byte b) => r > 170 && g > 110;
 
     private static StbImageSharp.ImageResult Shot(ulong window, string name) =>
         Shots.Take(window, Shots.Beside("premium-" + name + ".png"));

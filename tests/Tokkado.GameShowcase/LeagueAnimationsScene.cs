@@ -163,7 +163,7 @@ internal static class LeagueAnimationsScene
     {
         // Inactive until "Intro": the view wakes with its parts in place, and every showing plays it afresh.
         premium.GameObject.SetActive(false);
-        var (view, frame, rows) = Tokkado.League.PremiumLeague.PremiumLeagueIntroBuilder.Build(premium, "Premium league", "Win your way to the dice");
+        var (view, frame, rows) = Tokkado.League.PremiumLeague.PremiumLeagueIntroBuilder.Build(premium, "VIP League", "Win your way to the dice");
         var dice = new List<Transform>();
         for (var k = 0; k < 3; k++)
         {

@@ -30,6 +30,9 @@ public static class PremiumLeagueBuilder
     private const float TextSize = 36f;
     private const float SmallSize = 30f;
 
+    /// <summary>The smallest a one-line name may shrink to before it is cut.</summary>
+    private const float MinSize = 24f;
+
     /// <summary>The die picture's side in a reward card.</summary>
     private const int DiePixels = 140;
 
@@ -71,12 +74,14 @@ public static class PremiumLeagueBuilder
         var holder = Ui.Object("Animation", panel, new Vector2(0, 120), new Vector2(1000, 700));
         holder.GameObject.SetActive(false);
         popup.animationObject = holder.GameObject;
-        var (intro, _, rows) = PremiumLeagueIntroBuilder.Build(holder, "VIP", string.Empty);
+        var (intro, _, rows) = PremiumLeagueIntroBuilder.Build(holder, "VIP League", string.Empty);
         popup.leagueIntroView = intro;
         for (var k = 0; k < 3; k++)
         {
             var package = Package(rows[k], (EnmPrizeType)(k + 1), compact: true, rigRow: k);
-            package.Probed("premium.intro.package." + (k + 1).ToString(CultureInfo.InvariantCulture));
+            var place = (k + 1).ToString(CultureInfo.InvariantCulture);
+            package.Probed("premium.intro.package." + place);
+            package._packageName!.Probed("premium.intro.name." + place);
             popup.prizeViews.Add(package);
         }
 
@@ -186,7 +191,9 @@ public static class PremiumLeagueBuilder
             item.bottomText!.Probed("premium.groups.item.caption");
             return item;
         };
-        view._packageName = UiKit.Plain(plate.RectTransform, "Name", new Vector2(compact ? -220 : 0, compact ? 0 : 115), new Vector2(compact ? 240 : 600, compact ? 50 : 44), SmallSize, TextAnchor.MiddleCenter, Metal(type));
+        // A tier's name is one line in any language; the compact plate gives it the side its cards leave free.
+        var nameBox = compact ? new Vector2(280, 50) : new Vector2(600, 44);
+        view._packageName = UiKit.OneLine(UiKit.Plain(plate.RectTransform, "Name", new Vector2(compact ? -186 : 0, compact ? 0 : 115), nameBox, SmallSize, TextAnchor.MiddleCenter, Metal(type)), MinSize);
         view._packageName.Bold = true;
         view._itemsParent = Row(plate.RectTransform, new Vector2(compact ? 130 : 0, compact ? 0 : -25), new Vector2(compact ? 420 : 860, compact ? 120 : 230));
         return view;

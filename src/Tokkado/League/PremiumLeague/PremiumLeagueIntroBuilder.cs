@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Parlan.Fonts;
+using Tokkado.Engine.Diagnostics;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -14,8 +16,9 @@ namespace Tokkado.League.PremiumLeague;
 /// <remarks>Only lays things out; the caller puts what each reward row shows into it and gives the view its dice.</remarks>
 public static class PremiumLeagueIntroBuilder
 {
-    /// <summary>The intro on <paramref name="premium"/> (1000 × 700), its title on the ribbon and its bottom line.</summary>
-    public static (LeagueIntroView View, RectTransform Frame, List<RectTransform> Rows) Build(RectTransform premium, string title, string bottomLine)
+    /// <summary>The intro on <paramref name="premium"/> (1000 × 700), the title of <paramref name="titleKey"/> on the
+    /// ribbon and its bottom line.</summary>
+    public static (LeagueIntroView View, RectTransform Frame, List<RectTransform> Rows) Build(RectTransform premium, string titleKey, string bottomLine)
     {
         ArgumentNullException.ThrowIfNull(premium);
         var view = premium.Add<LeagueIntroView>();
@@ -23,7 +26,9 @@ public static class PremiumLeagueIntroBuilder
         var frame = Box(premium, "Frame", new Vector2(0, -40), new Vector2(940, 560), Palette.Panel);
         (view.frameRectTransform, view.frameObject) = (frame, frame.GameObject);
         var ribbon = Box(premium, "Top Ribbon", new Vector2(0, 250), new Vector2(700, 100), Palette.AccentDark, ArtLibrary.Shared.Pill);
-        UiKit.Label(ribbon, title, new Vector2(600, 80), 44, Palette.TextDark).Bold = true;
+        var title = UiKit.OneLine(UiKit.Text(ribbon, titleKey, new Vector2(600, 80), 44, Palette.TextDark, FontType.Title), 28);
+        title.Bold = true;
+        title.Probed("premium.intro.ribbon");
         view.topRibbonTransform = ribbon;
         var rows = new List<RectTransform>();
         for (var k = 0; k < 3; k++)
@@ -53,10 +58,9 @@ public static class PremiumLeagueIntroBuilder
 
         UiKit.Picture(badge, "Shield", ArtLibrary.Shared.Shield, Vector2.Zero, new Vector2(296, 306), Palette.Accent);
         view.badgeTransform = badge;
-        var vip = UiKit.Label(premium, "VIP", new Vector2(200, 80), 56, Palette.Danger);
-        vip.Bold = true;
-        vip.RectTransform.AnchoredPosition = new Vector2(380, 300);
-        view.ribbonObject = vip.GameObject;
+        var tag = UiKit.Picture(premium, "Ribbon", ArtLibrary.Shared.Pill, new Vector2(380, 300), new Vector2(180, 80), Palette.Danger);
+        UiKit.Picture(tag.RectTransform, "Crown", ArtLibrary.Shared.Crown, Vector2.Zero, new Vector2(64, 64), Palette.Accent);
+        view.ribbonObject = tag.GameObject;
         var props = Ui.Object("Props", premium, Vector2.Zero, new Vector2(1000, 700));
         UiKit.Picture(props, "Star", ArtLibrary.Shared.Star, new Vector2(-420, 300), new Vector2(70, 70), Palette.Accent);
         UiKit.Picture(props, "Star", ArtLibrary.Shared.Star, new Vector2(420, -280), new Vector2(60, 60), Palette.Accent);

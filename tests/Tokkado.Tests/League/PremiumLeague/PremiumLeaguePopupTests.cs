@@ -1,9 +1,11 @@
 using System.Globalization;
+using Parlan;
 using Tokkado.Engine.Async;
 using Tokkado.Engine.Particles;
 using Tokkado.Engine.Rendering3D;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.Sprites;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.League.PremiumLeague;
 using Tokkado.MenuShell.MenuRedesign.StackSystem;
 using Tokkado.Misc;
@@ -115,6 +117,34 @@ public sealed class PremiumLeaguePopupTests(FakeBackendFixture fixture) : IAsync
         Assert.True(IntroEnded(popup));
         Assert.All(w.On(() => popup.prizeViews.SelectMany(v => v.DiceItems).ToList()), card => Assert.True(card._dicePreviewButton!.Interactable));
         Assert.Equal("Champions", w.On(() => popup._topContainerTitleBanner!.Text));
+    }
+
+    [Theory]
+    [InlineData(Localize.Language.english)]
+    [InlineData(Localize.Language.persian)]
+    [InlineData(Localize.Language.Arabic)]
+    public void The_intros_ribbon_and_tier_names_read_in_the_players_language_each_whole_on_one_line(Localize.Language language)
+    {
+        // The shipped packs, as a player reads them.
+        w.On(() =>
+        {
+            LocalizationEnvironment.Current = LocalizationEnvironment.ForHost(w.Host);
+            Localize.CurrentLanguage = language;
+            TextLookup.Current = LocalizeText.Instance;
+        });
+        var popup = ShowAnimation();
+        Assert.True(IntroEnded(popup));
+
+        var ribbon = w.On(() => popup.leagueIntroView!.topRibbonTransform!.GameObject.GetComponentInChildren<Label>()!);
+        Assert.Equal(w.On(() => Localize.Get("VIP League")), w.On(() => ribbon.Text));
+        var shown = w.On(() => popup.leagueIntroView!.GameObject.GetComponentsInChildren<Label>().Where(l => l.GameObject.ActiveInHierarchy).Select(l => l.Text).ToList());
+        Assert.DoesNotContain("VIP", shown);
+        foreach (var (type, key) in new[] { (EnmPrizeType.Gold, "Golden Package"), (EnmPrizeType.Silver, "Silver Package"), (EnmPrizeType.Bronze, "Bronze Package") })
+        {
+            var name = w.On(() => popup.prizeViews.Single(v => v.Type == type)._packageName!);
+            var (text, lines, truncated) = w.On(() => (name.Text, name.LineCount, name.IsTruncated));
+            Assert.Equal((w.On(() => Localize.Get(key)), 1, false), (text, lines, truncated));
+        }
     }
 
     [Fact]
