@@ -96,7 +96,7 @@ internal static class TournamentLobbyFrameBenchmark
             var templates = Ui.Object("Templates", layout.Root);
             templates.GameObject.SetActive(false);
             var tournament = Castemar.Install(host, _ => adapter);
-            return (tournament, TournamentEntryBuilder.Build(new GameObject("Tournament"), page.RectTransform, System.Numerics.Vector2.Zero, templates, layout.Root));
+            return (tournament, TournamentEntryBuilder.Build(new GameObject("Tournament"), page.RectTransform, System.Numerics.Vector2.Zero, templates));
         });
         Answer(host, state.GetTournamentInfo, () => adapter.Info!(new TournamentInfo { Published_At = noon.AddDays(-1), Started_At = noon.AddHours(-1), Finished_At = noon.AddHours(2), Expiration_At = noon.AddDays(1), Entry = 100, Reward = 5000 }));
         Answer(host, state.JoinTournament, () => adapter.Joined!(entity));

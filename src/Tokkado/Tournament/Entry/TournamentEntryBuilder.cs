@@ -13,7 +13,7 @@ namespace Tokkado.Tournament.Entry;
 /// until the entry shows them), the notification bar's, the lobby's and the popups' templates.</summary>
 public static class TournamentEntryBuilder
 {
-    public static TournamentManager Build(GameObject owner, RectTransform page, Vector2 at, Transform templates, Transform barParent)
+    public static TournamentManager Build(GameObject owner, RectTransform page, Vector2 at, Transform templates)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var entry = owner.AddComponent<TournamentManager>();
@@ -33,20 +33,24 @@ public static class TournamentEntryBuilder
         entry.ticketObject.SetActive(false);
         entry.introductionPanelController = TournamentPopupsBuilder.Introduction(templates);
         entry._tournamentNotificationControllerPrefab = Bar(templates);
-        // Below the menu's top bar, so the bar never hides the burger or the coins.
-        var barArea = Ui.Object("Tournament bar area", barParent, new Vector2(0, -180), new Vector2(900, 0), new Vector2(0.5f, 1f));
+        // On the page, over the title below the profile strip: the menu's top bar and the screens opened over the
+        // page cover it and keep their taps, and the page's buttons laid out after it stay over its ends.
+        var barArea = Ui.Object("Tournament bar area", page, new Vector2(0, -430), new Vector2(900, 0), new Vector2(0.5f, 1f));
         entry.notificationParent = barArea;
         entry.BuildPanelTemplatesOnFirstUse(() => Lobby.TournamentLobbyPanelBuilder.Build(templates), () => MainPanel.TournamentMainPanelBuilder.Build(templates));
         return entry;
     }
 
-    /// <summary>The bar: its moving part starts above the window's top edge, the hidden place it slides back to.</summary>
+    /// <summary>The bar: its moving part starts above the window's top edge, the hidden place it slides back to, and
+    /// slides in from under the top bar.</summary>
     public static TournamentNotificationController Bar(Transform templates)
     {
-        var root = Ui.Object("Tournament bar", templates, Vector2.Zero, new Vector2(900, 120), new Vector2(0.5f, 1f));
+        // As tall as the title it covers.
+        var size = new Vector2(900, 140);
+        var root = Ui.Object("Tournament bar", templates, Vector2.Zero, size, new Vector2(0.5f, 1f));
         var bar = root.Add<TournamentNotificationController>();
-        var moving = Ui.Object("Bar", root, new Vector2(0, 480), new Vector2(900, 120));
-        var button = UiKit.Button(moving, string.Empty, new Vector2(900, 120), Palette.AccentDark, 36);
+        var moving = Ui.Object("Bar", root, new Vector2(0, 600), size);
+        var button = UiKit.Button(moving, string.Empty, size, Palette.AccentDark, 36);
         bar.mainObject = moving;
         bar.clickButton = button;
         bar.text = UiKit.Label(button.RectTransform, string.Empty, new Vector2(860, 100), 36, Palette.Text);

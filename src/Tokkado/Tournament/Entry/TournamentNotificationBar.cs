@@ -17,8 +17,6 @@ public sealed class TournamentNotificationBar(TournamentManager manager)
         }
 
         Bar = Engine.Scenes.GameObject.Instantiate(template, manager.notificationParent ?? manager.Transform);
-        // Its parent was laid out before the menu's bars; the bar shows over them.
-        manager.notificationParent?.SetAsLastSibling();
         Bar.RectTransform.AnchoredPosition = new Vector2(0, -80);
         Bar.Setup(manager.State, onTap);
     }

@@ -28,7 +28,7 @@ internal sealed class LobbyWorld : IDisposable
             State = Castemar.Install(Host, _ => Adapter);
             var templates = Ui.Object("Templates", Menu.Layout.Root);
             templates.GameObject.SetActive(false);
-            Entry = TournamentEntryBuilder.Build(new GameObject("Tournament"), Menu.Main.RectTransform, System.Numerics.Vector2.Zero, templates, Menu.Layout.Root);
+            Entry = TournamentEntryBuilder.Build(new GameObject("Tournament"), Menu.Main.RectTransform, System.Numerics.Vector2.Zero, templates);
         });
         Host.StepFrames(2);
     }
