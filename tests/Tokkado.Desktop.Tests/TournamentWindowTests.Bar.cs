@@ -10,13 +10,7 @@ public sealed partial class TournamentWindowTests
     public void The_bar_leaves_the_profile_strip_its_click_and_the_profile_opened_over_the_menu_covers_it_until_back()
     {
         servers.Api.Respond("GET_NEW_PROFILE", _ => [FakeSocketReply.Answer(Profile)]);
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
-        probe.WaitUntilStill("tournament.button", game);
-        probe.Click(window, "tournament.button", Shot(window, "13-menu"), game);
-        probe.WaitUntilStill("tournament.intro.join", game);
-        probe.Click(window, "tournament.intro.join", Shot(window, "14-introduction"), game);
-        probe.WaitForState("tournament.lobby.count", "1/16", game);
+        using var game = LaunchIntoTheLobby(out var window, "13-menu", "14-introduction");
         // The menu stack drops the back key while the lobby still slides in.
         probe.WaitUntilStill("tournament.lobby.leave", game);
         var driver = WindowDriver.Over(game, probe, window, "tournament-bar");

@@ -17,13 +17,7 @@ public sealed partial class TournamentWindowTests
     [WindowFact]
     public async Task The_player_joins_waits_in_the_lobby_wins_the_semi_final_moves_on_wins_the_final_and_receives_the_reward()
     {
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
-        probe.WaitUntilStill("tournament.button", game);
-        probe.Click(window, "tournament.button", RoadShot(window, "0-menu"), game);
-        probe.WaitUntilStill("tournament.intro.join", game);
-        probe.Click(window, "tournament.intro.join", RoadShot(window, "1-introduction"), game);
-        probe.WaitForState("tournament.lobby.count", "1/16", game);
+        using var game = LaunchIntoTheLobby(out var window, "road-0-menu", "road-1-introduction");
 
         for (var i = 1; i <= 15; i++)
         {

@@ -96,13 +96,7 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
             BotPace = TimeSpan.FromMilliseconds(250),
             TurnTime = TimeSpan.FromSeconds(15),
         };
-        using var game = servers.Launch(probe, out var window, English);
-        probe.WaitForScene("newMenuScene", game, 90);
-        probe.WaitUntilStill("tournament.button", game);
-        probe.Click(window, "tournament.button", Shot(window, "9-menu"), game);
-        probe.WaitUntilStill("tournament.intro.join", game);
-        probe.Click(window, "tournament.intro.join", Shot(window, "10-introduction"), game);
-        probe.WaitForState("tournament.lobby.count", "1/16", game);
+        using var game = LaunchIntoTheLobby(out var window, "9-menu", "10-introduction");
         Shot(window, "11-lobby");
 
         await tournament.MatchStartAsync(Newtonsoft.Json.Linq.JObject.Parse(referee.NetworkMatchJson));
@@ -115,6 +109,28 @@ public sealed partial class TournamentWindowTests : IAsyncLifetime
         Shot(window, "12-match");
         X11.RequestClose(window);
         Assert.Equal(0, game.WaitForExit());
+    }
+
+    /// <summary>Starts the game and joins from the menu's button and the introduction, as a player does, until the
+    /// lobby counts the player alone; the shots before the two clicks take the names given.</summary>
+    private ProgramProcess LaunchIntoTheLobby(out ulong window, string menuShot, string introductionShot)
+    {
+        var game = servers.Launch(probe, out window, English);
+        try
+        {
+            probe.WaitForScene("newMenuScene", game, 90);
+            probe.WaitUntilStill("tournament.button", game);
+            probe.Click(window, "tournament.button", Shot(window, menuShot), game);
+            probe.WaitUntilStill("tournament.intro.join", game);
+            probe.Click(window, "tournament.intro.join", Shot(window, introductionShot), game);
+            probe.WaitForState("tournament.lobby.count", "1/16", game);
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private static ImageResult Shot(ulong window, string name) => Shots.Take(window, Shots.Beside("tournament-" + name + ".png"));
