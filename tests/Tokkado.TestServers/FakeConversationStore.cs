@@ -7,8 +7,10 @@ namespace Tokkado.TestServers;
 /// numbers from 1. It answers the send, page, share, group-invitation and mute requests, and pushes every stored
 /// message to the other members' connections as "GetMessagesResponse".</summary>
 /// <remarks>Any thread: the gateway answers on its connection threads while the test reads and changes it. Like the
-/// real gateway it refuses contents that only the server makes (system messages, game invitation cards).</remarks>
-public sealed class FakeConversationStore(Func<string, string, string, Task> pushTo)
+/// real gateway it refuses contents that only the server makes (system messages, game invitation cards), and its
+/// count of new messages leaves out what the user's client has already received: the read marks are the client's own.</remarks>
+/// <param name="isOnline">Whether the user has an open connection, which a push reaches.</param>
+public sealed class FakeConversationStore(Func<string, string, string, Task> pushTo, Func<string, bool> isOnline)
 {
     public const string RefusedContentCode = "CONTENT_NOT_ALLOWED";
     public const string UnknownConversationCode = "CONVERSATION_NOT_FOUND";
@@ -101,7 +103,8 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         }
     }
 
-    /// <summary>The user's read position in the conversation: what "NewMessages" counts from.</summary>
+    /// <summary>The user's read position in the conversation: what "NewMessages" counts from. A page answered to
+    /// the user and a push that reaches his connection move it on.</summary>
     public void SetRead(string userId, Guid conversationId, long sequenceNumber)
     {
         lock (gate)
@@ -166,7 +169,7 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
             case "SendMessageRequest":
                 return Send(user, JObject.Parse(request.Data));
             case "GetConversationMessagesRequest":
-                return Page(JObject.Parse(request.Data));
+                return Page(user, JObject.Parse(request.Data));
             case "ShareContactsRequest":
                 return Share(user, JObject.Parse(request.Data));
             case "SendGroupInvitationsRequest":
@@ -231,7 +234,7 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         return new JObject { ["Delivered"] = true, ["Message"] = message };
     }
 
-    private FakeSocialGateway.Reply Page(JObject request)
+    private FakeSocialGateway.Reply Page(string user, JObject request)
     {
         var id = (Guid?)request["ConversationId"] ?? Guid.Empty;
         var after = (long?)request["SequenceNumber"] ?? 0;
@@ -241,8 +244,22 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
             var messages = conversations.TryGetValue(id, out var conversation) ? conversation.Messages : [];
 
             // Sequence numbers are the positions from 1, so the page starts at the index "after".
-            var page = messages.Skip((int)Math.Clamp(after, 0, messages.Count)).Take(Math.Max(limit, 0)).Select(m => m.DeepClone());
+            var page = messages.Skip((int)Math.Clamp(after, 0, messages.Count)).Take(Math.Max(limit, 0)).Select(m => m.DeepClone()).ToArray();
+            if (page.Length > 0)
+            {
+                Received(user, id, (long)page[^1]["SequenceNumber"]!);
+            }
+
             return Reply(new JObject { ["Messages"] = new JArray(page) });
+        }
+    }
+
+    /// <summary>Moves the user's read position on to the message, never back.</summary>
+    private void Received(string user, Guid conversationId, long sequenceNumber)
+    {
+        if (sequenceNumber > read.GetValueOrDefault((user, conversationId)))
+        {
+            read[(user, conversationId)] = sequenceNumber;
         }
     }
 
@@ -362,6 +379,10 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         lock (gate)
         {
             others = conversations[conversationId].Members.Where(m => m != sender).ToArray();
+            foreach (var member in others.Where(isOnline))
+            {
+                Received(member, conversationId, (long)message["SequenceNumber"]!);
+            }
         }
 
         var data = message.ToString(Formatting.None);

@@ -30,7 +30,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     private FakeSocialGateway(WebApplication app)
     {
         this.app = app;
-        Conversations = new FakeConversationStore(PushTo);
+        Conversations = new FakeConversationStore(PushTo, userId => open.Keys.Any(c => c.UserId == userId));
         Groups = new FakeGroupStore(Conversations, PushTo);
         Invitations = new FakeSocialInvitations(Conversations);
         GroupAnswers = new FakeSocialGroupAnswers(Conversations, Groups);

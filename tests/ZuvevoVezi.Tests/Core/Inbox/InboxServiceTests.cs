@@ -1,9 +1,11 @@
+using System.Globalization;
 using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Diagnostics;
 using Tokkado.TestServers;
 using ZuvevoVezi.Common;
 using ZuvevoVezi.Common.GetConversationMessages;
 using ZuvevoVezi.Core;
+using ZuvevoVezi.Core.Chat;
 using ZuvevoVezi.Core.Groups;
 using ZuvevoVezi.Core.Inbox;
 using ZuvevoVezi.Core.InboxNotices;
@@ -115,6 +117,39 @@ public sealed class InboxServiceTests : IAsyncLifetime
 
         Assert.Equal(cachedBefore, baseline);
         Assert.Equal((2, 0, 0L, listed), world.Do(() => inbox.TryGetUnreadState(id, out _) ? Unread(id) : default));
+    }
+
+    /// <summary>Two messages are read, then one more comes (pushed to the running game, or written while it is
+    /// closed) or none; the layer starts again over the same data folder and the same server.</summary>
+    [Theory]
+    [InlineData("none", 0, "")]
+    [InlineData("pushed", 1, "3")]
+    [InlineData("written while closed", 1, "3")]
+    public void After_a_restart_read_messages_stay_read_and_unread_ones_count_once(string third, int unread, string firstUnread)
+    {
+        var id = Store.Direct(Me, Other);
+        Store.Seed(id, Other, 2);
+        Refresh(inbox.UpdateInbox);
+        world.Run(() => world.Chat.GetConversationMessages(id, 0, 10));
+        world.Do(() => { inbox.ReportReadThrough(id, 2); return 0; });
+        if (third == "pushed")
+        {
+            Store.PostText(id, Other, "third");
+            world.RunUntil(() => world.Do(() => inbox.GetInbox()[id].UnreadMessageCount) == 1);
+        }
+        else if (third == "written while closed")
+        {
+            Store.Seed(id, Other, 1);
+        }
+
+        world.Inner.Initialized();
+        inbox = ZuvevoVeziServices.Get<IInboxService>();
+        Refresh(inbox.UpdateInbox);
+        var badge = State(id).UnreadCount;
+        world.Run(() => ZuvevoVeziServices.Get<IChatService>().GetConversationMessages(id, 2, 10));
+        var opened = State(id);
+
+        Assert.Equal((unread, unread, firstUnread), (badge, opened.UnreadCount, opened.FirstUnreadSequence?.ToString(CultureInfo.InvariantCulture) ?? ""));
     }
 
     [Fact]
@@ -447,6 +482,8 @@ public sealed class InboxServiceTests : IAsyncLifetime
         world.Gateway.Push("GetMessagesResponse", message.ToString()).Wait();
         world.RunUntil(() => events.Count > seen);
     }
+
+    private ConversationUnreadState State(Guid id) => world.Do(() => inbox.TryGetUnreadState(id, out var state) ? state : throw new InvalidOperationException("No inbox entry " + id));
 
     private (int Count, int Pool, long Baseline, string List) Unread(Guid id) => world.Do(() =>
     {
