@@ -134,6 +134,36 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task The_clans_members_are_online_while_their_games_are_connected()
+    {
+        using var host = LocalServersHost.Start(world);
+        using var http = new HttpClient();
+        var (owner, _) = await LogInAsync(http, host, "device-1");
+        var (guest, _) = await LogInAsync(http, host, "device-2");
+        await using var ownerSocket = await EventSocket.OpenAsync(host.BackendUrl, owner);
+        var guestSocket = await EventSocket.OpenAsync(host.BackendUrl, guest);
+        await ownerSocket.AskAsync("GET_INIT_DATA", null);
+        await guestSocket.AskAsync("GET_INIT_DATA", null);
+        var clanId = (int)(await ownerSocket.AskAsync("CLANV2_GET_MINE", null))["data"]!["ClanId"]!;
+        async Task<Dictionary<string, int>> Statuses() =>
+            (await ownerSocket.AskAsync("CLANV2_GET_MEMBERS_STATUS", clanId))["data"]!.ToDictionary(s => (string)s["UserId"]!, s => (int)s["Status"]!);
+
+        var bothPlaying = await Statuses();
+        await guestSocket.DisposeAsync();
+        // The host sees the close a moment after it is sent.
+        var waiting = Timeout();
+        var guestGone = await Statuses();
+        while (guestGone[guest] != 1 && !waiting.IsCancellationRequested)
+        {
+            guestGone = await Statuses();
+        }
+
+        Assert.Equal(new Dictionary<string, int> { [owner] = 0, [guest] = 0, ["bot-owl"] = 1 }, bothPlaying);
+        Assert.Equal(new Dictionary<string, int> { [owner] = 0, [guest] = 1, ["bot-owl"] = 1 }, guestGone);
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public async Task A_player_finds_clans_open_and_himself_in_the_worlds_clan_both_wheels_filled_a_league_to_join_stickers_and_provinces_the_packs_name()
     {
         using var host = LocalServersHost.Start(world);

@@ -82,7 +82,8 @@ public sealed class LocalServers : IAsyncDisposable
             friends.AddFriend((string)friend["userId"]!, (string)friend["username"]!, (int?)friend["wins"] ?? 0, status: 0);
         }
 
-        clans = new FakeClanServer(api);
+        // A member is online while his game is connected.
+        clans = new FakeClanServer(api) { StatusOf = userId => api.IsConnected(userId) ? 0 : 1 };
         clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
         clans.Change(() => clans.Player(LocalBots.ClanLeader).Username = LocalBots.ClanLeaderName);
         wheels = FakeFortuneWheels.Attach(api);

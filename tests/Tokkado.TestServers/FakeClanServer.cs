@@ -50,9 +50,13 @@ public sealed class FakeClanServer
         Route("CLANV2_LEAVE", (me, data) => Leave(me, (int)data!));
         Route("CLANV2_GET_CHAT", (me, data) => Member(me, (int)data!, clan => Answer(new JArray(clan.Chat.Select(l => l.DeepClone())))));
         Route("CLANV2_SEND_CHAT_MESSAGE", (me, data) => SendChat(me, (JObject)data!));
-        Route("CLANV2_GET_MEMBERS_STATUS", (me, data) => Member(me, (int)data!, clan => Answer(new JArray(clan.Members.Select(m => new JObject { ["UserId"] = m.UserId, ["Status"] = Player(m.UserId).Status })))));
+        Route("CLANV2_GET_MEMBERS_STATUS", (me, data) => Member(me, (int)data!, clan => Answer(new JArray(clan.Members.Select(m => new JObject { ["UserId"] = m.UserId, ["Status"] = StatusOf?.Invoke(m.UserId) ?? Player(m.UserId).Status })))));
         Route("CLANV2_GET_CLAN_SETTING", (me, _) => Answer(Settings));
     }
+
+    /// <summary>A player's status as the server sees it at the moment (online 0, offline 1, in a game 2), answered in
+    /// place of the stored <see cref="FakeClanPlayer.Status"/>; none by default.</summary>
+    public Func<string, int>? StatusOf { get; set; }
 
     /// <summary>The answer of the settings request.</summary>
     public JObject Settings { get; set; } = new() { ["MaxSize"] = 30, ["CreatePrice"] = 500, ["CreateRules"] = new JObject { ["english"] = "Be kind" }, ["IsActive"] = true };

@@ -75,6 +75,9 @@ public sealed class FakeSocketApi : IAsyncDisposable
         return true;
     }
 
+    /// <summary>Whether the connection the user's latest request came on is still open.</summary>
+    public bool IsConnected(string userId) => userConnections.TryGetValue(userId, out var connection) && !connection.Ended;
+
     /// <summary>Closes the latest connection as a server going away would, so the client reconnects.</summary>
     public Task DropLatestAsync() => server.Connections[^1].CloseAsync("going away", System.Net.WebSockets.WebSocketCloseStatus.EndpointUnavailable);
 
