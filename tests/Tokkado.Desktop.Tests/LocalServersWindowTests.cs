@@ -4,9 +4,9 @@ namespace Tokkado.Desktop.Tests;
 /// <summary>The game against the local servers' host, started as a player starts it, in its own process: a new
 /// player plays the rookie table's match on the generic board against the host's bots to its end dialog; another
 /// opens the social inbox and writes to the bot friend, buys a die with coins in the shop and opens the
-/// leaderboard; and two players in two windows on two data folders meet in a friendly lobby, one joining the
-/// other's by its code, and play its match against each other to both end dialogs, and write to each other in
-/// their direct conversation.</summary>
+/// leaderboard; one who read the bot friend's greeting finds it still read when his game starts again; and two
+/// players in two windows on two data folders meet in a friendly lobby, one joining the other's by its code, and
+/// play its match against each other to both end dialogs, and write to each other in their direct conversation.</summary>
 /// <remarks>Each test has its host on a world folder of its own, on free ports. The screenshots stay beside the
 /// tests ("screenshots/local-*.png").</remarks>
 public sealed class LocalServersWindowTests : IDisposable
@@ -171,6 +171,45 @@ public sealed class LocalServersWindowTests : IDisposable
         sam.Shot("sent");
         kim.Close();
         sam.Close();
+        Assert.Equal(0, host.Stop());
+    }
+
+    [WindowFact]
+    public void A_conversation_read_before_the_game_closed_is_still_read_when_it_starts_again()
+    {
+        using var host = LocalServersHost.Start(Path.Combine(folder, "world"));
+        var player = Path.Combine(folder, "player");
+        using (var game = host.Drive("local-read", player, English))
+        {
+            game.WaitForScene("newMenuScene", 90);
+            OpenConversation(host, "user-1", game, "sara", "read");
+            game.WaitForState("direct", v => v?.Contains(":Hi! Up for a game?", StringComparison.Ordinal) == true);
+            ClickAtRest(game, "direct.back", "read-back");
+            game.WaitForState("inbox.row.sara", "Hi! Up for a game?/0");
+            game.Close();
+        }
+
+        using var again = host.Drive("local-read-again", player, null);
+        again.WaitForScene("newMenuScene", 90);
+        // Until its social layer has started again the chat button only says the chat is not available.
+        const string Started = "The social layer of user-1 started.";
+        Assert.True(Poll.Until(() => host.Process.Output.Split(Started).Length > 2, 90), "the social layer to start again");
+        again.WaitUntilStill("menu.chat");
+        again.ClickUntil("menu.chat", () => again.State("inbox")?.Contains("sara", StringComparison.Ordinal) == true, "the inbox with sara");
+        // The server's list is asked for again, and its count of new messages is what brought the badge back.
+        var list = again.WaitUntilStill("inbox.list");
+        again.Drag((list.X + (list.W / 2), list.Y + (list.H / 12)), (0, list.H / 3), 10);
+        again.WaitForHeld("inbox.refreshing", held => held.Contains("yes") && held[^1] == "no");
+        again.WaitUntil(() => again.Find("inbox.spinner") is null, "the refresh indicator to go", 30);
+        again.WaitUntilStill("inbox.row.sara");
+        again.Shot("inbox");
+        Assert.Equal(["Hi! Up for a game?/0"], again.Held("inbox.row.sara").Distinct());
+        again.Back();
+        again.WaitUntil(() => again.Find("inbox.search") is null, "the inbox to close");
+        again.WaitUntilStill("menu.chat");
+        again.Shot("menu");
+        Assert.Null(again.Find("menu.chat.badge"));
+        again.Close();
         Assert.Equal(0, host.Stop());
     }
 
