@@ -68,6 +68,59 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task What_the_inventory_equips_is_kept_as_what_the_shop_equips_is_for_its_player_alone_and_over_a_restart()
+    {
+        string userId;
+        using (var host = LocalServersHost.Start(world))
+        {
+            var (player, opened) = await PlayerAsync(host, "device-1");
+            userId = player;
+            await using var socket = opened;
+            var (_, otherOpened) = await PlayerAsync(host, "device-2");
+            await using var other = otherOpened;
+            await socket.AskAsync("GET_INIT_DATA", null);
+            await other.AskAsync("GET_INIT_DATA", null);
+            foreach (var shape in new[] { 1, 2 })
+            {
+                Assert.Equal(string.Empty, (string?)(await socket.AskAsync("BUY_ITEM", new JObject { ["type"] = "Shape", ["id"] = shape }))["errorMessage"]);
+            }
+
+            Assert.Equal(string.Empty, (string?)(await socket.AskAsync("PURCHASE_DICE_ITEMS", new JObject { ["DiceId"] = 2 }))["errorMessage"]);
+            Assert.Equal(string.Empty, (string?)(await socket.AskAsync("EQUIP_ITEM", new JObject { ["type"] = "Shape", ["id"] = 2 }))["errorMessage"]);
+            Assert.Equal((2, 0), Worn(await socket.AskAsync("GET_NEW_PROFILE", null)));
+
+            var edit = await socket.AskAsync("EDIT_NEW_PROFILE", Inventory(("Piece", 1), ("Dice", 2)));
+            Assert.Equal(string.Empty, (string?)edit["errorMessage"]);
+            Assert.Equal((1, 2), ((int)edit["data"]!["NewItems"]!["Piece"]!, (int)edit["data"]!["NewItems"]!["Dice"]!));
+            Assert.Equal((1, 2), Worn(await socket.AskAsync("GET_NEW_PROFILE", null)));
+            var profile = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+            Assert.Equal((1, 2), ((int)profile["shape"]!, (int)profile["die"]!));
+
+            // A shape not owned refuses the whole edit; the other player wears what he wore.
+            Assert.NotEqual(string.Empty, (string?)(await socket.AskAsync("EDIT_NEW_PROFILE", Inventory(("Piece", 3), ("Dice", 0))))["errorMessage"]);
+            Assert.Equal((1, 2), Worn(await socket.AskAsync("GET_NEW_PROFILE", null)));
+            Assert.Equal((0, 0), Worn(await other.AskAsync("GET_NEW_PROFILE", null)));
+            Assert.Equal(0, host.Stop());
+        }
+
+        using (var host = LocalServersHost.Start(world))
+        {
+            await using var socket = await EventSocket.OpenAsync(host.BackendUrl, userId);
+            var page = await socket.AskAsync("GET_NEW_PROFILE", null);
+            Assert.Equal([0, 1, 2], page["data"]!["ProfileInventory"]!["Items"]!["Piece"]!.Select(p => (int)p));
+            Assert.Equal((1, 2), Worn(page));
+            Assert.Equal(0, host.Stop());
+        }
+
+        static JObject Inventory(params (string Kind, int Id)[] items) =>
+            new() { ["EditType"] = 1, ["ItemsToEdit"] = new JObject(items.Select(i => new JProperty(i.Kind, i.Id))) };
+
+        // The profile page's worn shape and die.
+        static (int Shape, int Die) Worn(JObject answer) =>
+            answer["data"]!["ProfileInventory"]!["EquippedItems"] is { } equipped ? ((int)equipped["Piece"]!, (int)equipped["Dice"]!) : (-1, -1);
+    }
+
+    [Fact]
     public async Task Bad_frames_and_unknown_requests_get_the_error_answer_and_a_log_line_and_the_servers_answer_on()
     {
         using var host = LocalServersHost.Start(world);

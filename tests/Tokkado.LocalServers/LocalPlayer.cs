@@ -21,4 +21,10 @@ public sealed class LocalPlayer
     public int[] Dice { get; set; } = [];
 
     public int EquippedDie { get; set; }
+
+    /// <summary>The piece parts by kind ("Shape", "Sigil", "Gem", "SpecialPiece"): the owned ids and the worn one.</summary>
+    public Dictionary<string, LocalParts> Parts { get; set; } = [];
 }
+
+/// <summary>The piece parts of one kind that a player owns, and the one he wears.</summary>
+public sealed record LocalParts(int[] Owned, int Worn);

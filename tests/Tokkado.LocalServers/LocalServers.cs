@@ -167,6 +167,7 @@ public sealed class LocalServers : IAsyncDisposable
             {
                 var (coins, dice, equipped) = shop.StateOf(player.UserId);
                 (player.Coins, player.Dice, player.EquippedDie) = (coins, dice, equipped);
+                player.Parts = shop.LookOf(player.UserId).ToDictionary(k => k.Key, k => new LocalParts(k.Value.Owned, k.Value.Worn));
                 if (backend.State.Find(player.UserId) is { } account)
                 {
                     (player.Uuid, player.Email, player.Phone) = (account.Uuid, account.Email, account.Phone);
@@ -264,16 +265,7 @@ public sealed class LocalServers : IAsyncDisposable
         if (userId == asker)
         {
             // The inventory page lists what the shop sold him, each kind's worn one equipped.
-            var (_, dice, die) = shop.StateOf(userId);
-            var look = shop.LookOf(userId);
-            (string Type, string Part)[] kinds = [("Piece", "Shape"), ("Gem", "Gem"), ("Sigil", "Sigil"), ("SpecialPiece", "SpecialPiece")];
-            var items = new JObject { ["Dice"] = new JArray(dice) };
-            var equipped = new JObject { ["Dice"] = die };
-            foreach (var (type, part) in kinds)
-            {
-                (items[type], equipped[type]) = (new JArray(look[part].Owned), look[part].Worn);
-            }
-
+            var (items, equipped) = shop.InventoryOf(userId);
             profile["ProfileInventory"] = new JObject { ["Items"] = items, ["EquippedItems"] = equipped };
         }
 
@@ -317,6 +309,11 @@ public sealed class LocalServers : IAsyncDisposable
         }
 
         shop.AddPlayer(player.UserId, player.Coins, player.Dice.Where(d => d != 0), player.EquippedDie);
+        foreach (var (kind, parts) in player.Parts)
+        {
+            shop.GiveParts(player.UserId, kind, parts.Owned, parts.Worn);
+        }
+
         wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
         friends.Names[player.UserId] = player.Username;
         clans.Change(() => clans.Player(player.UserId).Username = player.Username);
@@ -370,7 +367,8 @@ public sealed class LocalServers : IAsyncDisposable
         _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
         api.Answer("GET_FAQS", Faqs);
         rewards = FakeMenuRewards.Attach(api);
-        _ = FakeInventoryEdits.Attach(api);
+        // The inventory equips what the shop sold, in the same state as the shop's own equips.
+        _ = FakeInventoryEdits.Attach(api, shop);
         _ = new FakePlayWithFriends(api)
         {
             InitJson = LocalBots.FriendlyModes,

@@ -5,7 +5,7 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.LocalServers;
 
 /// <summary>The local servers' world as it is kept in its folder between runs: the players with their accounts,
-/// coins and dice, the friends list, the clan, and the day the world was made, from which the league's, the
+/// coins, dice and piece parts, the friends list, the clan, and the day the world was made, from which the league's, the
 /// tournaments' and the events' times are counted, so they stand where they stood after a restart.</summary>
 /// <remarks>Written to a temporary file and moved into place; a damaged file is kept aside under a new name and a
 /// fresh world is made, never a crash.</remarks>

@@ -21,6 +21,10 @@ public sealed class FakeShop
     private static readonly (string Name, int Number, string Table)[] PartKinds =
         [("Shape", 0, "shapes"), ("Sigil", 1, "sigils"), ("Gem", 2, "gems"), ("SpecialPiece", 14, "Special_Pieces")];
 
+    /// <summary>The profile inventory's kinds by name, each with the shop's part kind it stands for (none for the die).</summary>
+    private static readonly (string Name, string? Part)[] InventoryKinds =
+        [("Dice", null), ("Piece", "Shape"), ("Gem", "Gem"), ("Sigil", "Sigil"), ("SpecialPiece", "SpecialPiece")];
+
     private static readonly JObject PartCatalog = JObject.Parse(FakeStartupAnswers.Catalog);
 
     private readonly IReadOnlyList<(int DiceId, int Price, int Discount)> offers;
@@ -67,6 +71,18 @@ public sealed class FakeShop
         }
 
         players[userId] = player;
+    }
+
+    /// <summary>Gives a player the piece parts of a kind ("Shape", "Sigil", "Gem", "SpecialPiece") besides part 0,
+    /// and the worn one, as an earlier run left them.</summary>
+    public void GiveParts(string userId, string kind, IEnumerable<int> owned, int worn)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            player.Parts[kind].UnionWith(owned);
+            player.Look[kind] = worn;
+        }
     }
 
     /// <summary>Changes a player's balance on the server only, as a purchase on another device would.</summary>
@@ -133,6 +149,71 @@ public sealed class FakeShop
             ["specialPiece"] = look["SpecialPiece"].Worn,
         };
     }
+
+    /// <summary>A player's inventory as the profile page lists it: the owned ids ascending and the equipped one of
+    /// each kind ("Dice", "Piece", "Gem", "Sigil", "SpecialPiece").</summary>
+    public (JObject Items, JObject EquippedItems) InventoryOf(string userId)
+    {
+        var player = players[userId];
+        var (items, equipped) = (new JObject(), new JObject());
+        lock (player)
+        {
+            foreach (var (name, part) in InventoryKinds)
+            {
+                items[name] = new JArray(OwnedOf(player, part).Order());
+                equipped[name] = part is null ? player.Equipped : player.Look[part];
+            }
+        }
+
+        return (items, equipped);
+    }
+
+    /// <summary>Equips an inventory edit's items (kinds as the profile page names them), all or none: a kind not
+    /// known or an item not owned refuses the whole edit. The error text, or none when equipped.</summary>
+    public string? EquipInventory(string userId, IReadOnlyDictionary<string, int> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        if (!players.TryGetValue(userId, out var player))
+        {
+            return "no such player";
+        }
+
+        lock (player)
+        {
+            var edit = new List<(string? Part, int Id)>();
+            foreach (var (name, id) in items)
+            {
+                var at = Array.FindIndex(InventoryKinds, k => k.Name == name);
+                if (at < 0)
+                {
+                    return name + " is not an inventory kind";
+                }
+
+                if (!OwnedOf(player, InventoryKinds[at].Part).Contains(id))
+                {
+                    return name + " " + id.ToString(CultureInfo.InvariantCulture) + " is not owned";
+                }
+
+                edit.Add((InventoryKinds[at].Part, id));
+            }
+
+            foreach (var (part, id) in edit)
+            {
+                if (part is null)
+                {
+                    player.Equipped = id;
+                }
+                else
+                {
+                    player.Look[part] = id;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static HashSet<int> OwnedOf(Player player, string? part) => part is null ? player.Dice : player.Parts[part];
 
     /// <summary>The kind's name from the request's name or number; none for a kind that is not a piece part.</summary>
     private static (string Name, int Number, string Table)? PartKind(string? kind)
