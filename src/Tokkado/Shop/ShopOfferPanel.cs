@@ -1,4 +1,5 @@
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI.Labels;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Misc;
 using Tokkado.Network.Models;
@@ -8,13 +9,14 @@ using Tokkado.Shop.Cards;
 namespace Tokkado.Shop;
 
 /// <summary>The shop's offer section: the running custom offers under their header, then the special offers under
-/// theirs, one card each, with one countdown per offer.</summary>
+/// theirs, one card each, with one countdown per offer; a line saying there is none while no offer runs.</summary>
 /// <remarks>Main thread only. <see cref="Refresh"/> rebuilds the section whole; a countdown of an offer still
 /// listed keeps running.</remarks>
 public sealed class ShopOfferPanel : Component
 {
     public const string CustomHeaderKey = "Special For You";
     public const string SpecialHeaderKey = "Special Package";
+    public const string EmptyKey = "No offers right now";
     public const float HeaderHeight = 120f;
     public const float CardGap = 30f;
 
@@ -22,6 +24,9 @@ public sealed class ShopOfferPanel : Component
 
     /// <summary>The section's list, made by the builder.</summary>
     public RecycleScrollController<ShopOfferEntry, ShopOfferRow>? contentParent { get; set; }
+
+    /// <summary>Shown instead of the list while no offer runs, so the tab is never a blank page.</summary>
+    public Label? emptyText { get; set; }
 
     /// <summary>The width the cards are sized to.</summary>
     public float CardWidth { get; set; } = 1000f;
@@ -50,6 +55,11 @@ public sealed class ShopOfferPanel : Component
         }
 
         contentParent?.SetItems(entries, scrollToStart: true);
+        if (emptyText is { } empty)
+        {
+            empty.Text = TextLookup.Current.Get(EmptyKey);
+            empty.GameObject.SetActive(entries.Count == 0);
+        }
     }
 
     /// <summary>The countdown of a listed offer, or none.</summary>

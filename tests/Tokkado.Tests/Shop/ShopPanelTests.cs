@@ -201,6 +201,32 @@ public sealed class ShopPanelTests : IDisposable
         Assert.Null(offers.CountdownOf(offer));
     }
 
+    [Fact]
+    public void The_offers_tab_says_so_while_no_offer_runs_and_lists_the_cards_of_one_that_does()
+    {
+        var now = new DateTime(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        Tokkado.Misc.ServerClock.Source = () => now;
+        menu.LoadMenu();
+        menu.Host.Invoke(() => ShopManager.Instance.OpenTab(ShopTabController.OffersTab));
+        Settle();
+        var offers = Shop._shopOfferPanel!;
+        string? Empty() => menu.Host.Invoke(() => offers.emptyText!.GameObject.ActiveInHierarchy ? offers.emptyText.Text : null);
+        Assert.Equal("No offers right now. Come back soon!", Empty());
+
+        var offer = new StoreItemDTO { Id = 41, Type = StoreItemType.CSTM, Price = 1000, ExpiryDate = now.AddSeconds(1), Contents = [new StoreContent { Type = StoreContentType.Coin, Id = 10 }] };
+        menu.Host.Invoke(() =>
+        {
+            Catalog.instance.StoreItems.Add(offer);
+            Shop.RefreshShopItems();
+        });
+        Assert.Equal([ShopOfferPanel.CustomHeaderKey, "41"], offers.Entries.Select(e => e.HeaderKey ?? e.Offer!.Id.ToString()));
+        Assert.Null(Empty());
+
+        now = now.AddSeconds(1);
+        Assert.True(menu.Host.StepUntil(() => offers.Entries.Count == 0, 120));
+        Assert.NotNull(Empty());
+    }
+
     [Theory]
     [InlineData(Parlan.Localize.Language.english, false)]
     [InlineData(Parlan.Localize.Language.persian, true)]
