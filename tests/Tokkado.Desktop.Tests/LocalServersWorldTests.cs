@@ -12,8 +12,9 @@ namespace Tokkado.Desktop.Tests;
 /// host prints; after a stop with Ctrl+C and a new start on the same world folder the account still logs in and the
 /// balance, the die, the friends list and the address are as they were left. Two players see each other, not
 /// themselves, among their friends, and a friendly lobby's start seats both in one room that turns strangers away.
-/// Bad frames and unknown requests get the protocol's error answer and a log line, and a damaged world file is kept
-/// aside and replaced.</summary>
+/// The shop runs offers that do not pop up over the menu, and what the inventory equips stays equipped beside what the
+/// shop equips, for its player alone and over a restart. Bad frames and unknown requests get the protocol's error
+/// answer and a log line, and a damaged world file is kept aside and replaced.</summary>
 public sealed class LocalServersWorldTests : IDisposable
 {
     private readonly string world = Directory.CreateTempSubdirectory("tokkado-local-world-").FullName;
@@ -118,6 +119,30 @@ public sealed class LocalServersWorldTests : IDisposable
         // The profile page's worn shape and die.
         static (int Shape, int Die) Worn(JObject answer) =>
             answer["data"]!["ProfileInventory"]!["EquippedItems"] is { } equipped ? ((int)equipped["Piece"]!, (int)equipped["Dice"]!) : (-1, -1);
+    }
+
+    [Fact]
+    public async Task The_shop_runs_offers_that_end_ahead_of_now_without_popping_up_over_the_menu_and_serves_their_pictures()
+    {
+        using var host = LocalServersHost.Start(world);
+        var (_, opened) = await PlayerAsync(host, "device-1");
+        await using var socket = opened;
+        var now = DateTime.Parse((string)(await socket.AskAsync("GET_INIT_DATA", null))["data"]!["serverTime"]!, System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.AdjustToUniversal);
+        var offers = (await socket.AskAsync("GET_SHOP_PACKAGES", null))["data"]!.Where(p => (string?)p["Type"] is "SPEC" or "CSTM").ToList();
+
+        Assert.NotEmpty(offers);
+        Assert.All(offers, o => Assert.True((DateTime)o["ExpiryDate"]! > now, $"offer {o["Id"]} ended at {o["ExpiryDate"]}"));
+        // A custom offer, or one asking for it, would pop up over the menu the other roads start from.
+        Assert.All(offers, o => Assert.Equal(("SPEC", false, false), ((string?)o["Type"], (bool?)o["RemoteSetting"]?["HasPopUp"] ?? false, (bool?)o["RemoteSetting"]?["HasBadge"] ?? false)));
+        using var http = new HttpClient();
+        foreach (var picture in offers.Select(o => (string?)o["RemoteSetting"]?["DownloadableContent"]?["BackgroundUrl"]).OfType<string>())
+        {
+            using var answer = await http.GetAsync(new Uri(picture));
+            Assert.True(answer.IsSuccessStatusCode, $"{picture} answered {answer.StatusCode}");
+        }
+
+        Assert.Equal(0, host.Stop());
     }
 
     [Fact]

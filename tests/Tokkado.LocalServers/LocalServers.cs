@@ -76,6 +76,7 @@ public sealed class LocalServers : IAsyncDisposable
         // A game closed during a match asks at its next start whether the room still runs.
         api.Respond("CHECK_RECOVERY_ROOM", (user, _) => [FakeSocketReply.Answer(SocketJson.Serialize(matches.Recovery(user)))]);
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
+        LocalOffers.Answer(api, images, world.Created);
         friends = new FakeFriendsList(api);
         foreach (var friend in world.Friends.OfType<JObject>())
         {

@@ -52,9 +52,11 @@ public static class FakeShopRoutes
         Item(302, "CSTM", 0, 0, "$0.00", [Content(8, 500, 1)], null, expiry: now.AddDays(1).AddHours(5), sku: "pack.gift.1"),
     ];
 
-    private static JObject Content(int type, int id, int count) => new() { ["Type"] = type, ["Id"] = id, ["Count"] = count };
+    /// <summary>One content of a store item: its type's number, id and count.</summary>
+    public static JObject Content(int type, int id, int count) => new() { ["Type"] = type, ["Id"] = id, ["Count"] = count };
 
-    private static JObject Item(int id, string type, int price, int realPrice, string store, JArray contents, JObject? remote,
+    /// <summary>A store item as the shop packages request carries it; the SKU is made from the id unless given.</summary>
+    public static JObject Item(int id, string type, int price, int realPrice, string store, JArray contents, JObject? remote,
         float discount = 0, DateTime? expiry = null, string? sku = null)
     {
         var item = new JObject
