@@ -60,6 +60,9 @@ public sealed class CustomizeItem : Component
     /// <summary>Called as soon as a purchase has been sent.</summary>
     public Action? buyDone { get; set; }
 
+    /// <summary>Called when the player taps a free or owned part: the strip makes it its current one.</summary>
+    public Action? chosen { get; set; }
+
     /// <summary>The picture has been asked for since the item was last enabled.</summary>
     public bool imageLoaded { get; private set; }
 
@@ -115,7 +118,20 @@ public sealed class CustomizeItem : Component
 
     public void SetGrayState(bool state) => _grayoutEffect?.GrayOut = state;
 
-    /// <summary>The tap on the item: the tournament guard, free or owned, the balance, then the player's yes.</summary>
+    /// <summary>The tap on the item. A pointer cannot flick a strip as a finger does, so a tap chooses a part there is
+    /// nothing to pay for, as scrolling to it would; any other tap is a purchase.</summary>
+    public void OnTap()
+    {
+        if (chosen is { } choose && Unlocked)
+        {
+            choose();
+            return;
+        }
+
+        OpenConfirmationDialog();
+    }
+
+    /// <summary>The purchase on a tap: the tournament guard, free or owned, the balance, then the player's yes.</summary>
     public void OpenConfirmationDialog()
     {
         if (!Castemar.Instance.CheckForCanBuyWitCoin() || VideoAdCosmeticHandler.IsItemBuyableWithAd(price))
@@ -143,8 +159,8 @@ public sealed class CustomizeItem : Component
 
     protected override void OnEnable()
     {
-        button?.OnClick.RemoveListener(OpenConfirmationDialog);
-        button?.OnClick.AddListener(OpenConfirmationDialog);
+        button?.OnClick.RemoveListener(OnTap);
+        button?.OnClick.AddListener(OnTap);
         updateUI();
     }
 

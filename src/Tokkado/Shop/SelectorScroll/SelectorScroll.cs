@@ -14,7 +14,7 @@ using Tokkado.Shop.Cards;
 
 namespace Tokkado.Shop.SelectorScroll;
 
-/// <summary>A horizontal strip of the parts of one kind that the player drags or steps through; the item in the
+/// <summary>A horizontal strip of the parts of one kind that the player drags, steps or taps through; the item in the
 /// centre is the current one and is shown in the preview.</summary>
 /// <remarks>
 /// Every enable starts the strip again (a start still running is stopped): the catalogue's ids and the owned ones,
@@ -118,6 +118,16 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
         selectedIndex = Math.Clamp(index, 0, allItems.Count - 1);
         currentItem = allItems[selectedIndex];
         updatePreview();
+    }
+
+    /// <summary>Makes a tapped item current, as stepping to it would.</summary>
+    public void Choose(CustomizeItem item)
+    {
+        var index = allItems.IndexOf(item);
+        if (index >= 0 && index != selectedIndex)
+        {
+            StepTo(index);
+        }
     }
 
     /// <summary>Refreshes the items near the current one (three on each side) and the preview.</summary>
@@ -299,6 +309,7 @@ public sealed class SelectorScroll : Component, IUpdatable, IBeginDragHandler, I
             item = GameObject.Instantiate(ItemPrefab, Transform);
             spawnedItems[id] = item;
             item.buyDone = () => OnScroll?.Invoke();
+            item.chosen = () => Choose(item);
             if (kind == PiecePartType.Sigil)
             {
                 item.ScaleUpImage();

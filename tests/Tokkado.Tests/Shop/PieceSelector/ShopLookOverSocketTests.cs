@@ -33,20 +33,7 @@ public sealed class ShopLookOverSocketTests : IAsyncLifetime, IClassFixture<Fake
     public async Task A_bought_look_leaves_the_client_as_the_server_and_a_look_the_server_refuses_changes_nothing()
     {
         await world.SignIn();
-        var selector = h.Host.Invoke(() =>
-        {
-            var profile = UserProfile.instance;
-            profile.userId = Player;
-            (profile.ownedShapes, profile.ownedSigils, profile.ownedGems, profile.ownedSpecialPieces) = ([0], [0], [0], [0]);
-            (profile.shape, profile.sigil, profile.gem, profile.specialPiece) = (0, 0, 0, 0);
-            profile.SetCoin(1000);
-            var panel = ShopPanelBuilder.Build(Engine.UI.Ui.Object("Menu", null));
-            panel.GameObject.SetActive(true);
-            panel.Setup();
-            panel.initTab(ShopManager.PiecesTab);
-            return panel._shopPieceSelector!;
-        });
-        world.Until(() => selector.selectorScrolls.All(s => s.isReady));
+        var selector = OpenPiecesTab(sigils: [0]);
 
         // Shape 1 (200 coins) and gem 1 (80 coins).
         Buy(selector, shape: 1, gem: 1);
@@ -60,6 +47,44 @@ public sealed class ShopLookOverSocketTests : IAsyncLifetime, IClassFixture<Fake
         world.Until(() => world.Dialogs().Any(d => d.elements.OfType<DialogText>().Any(t => t.text == FakeShop.NotEnoughCoins)));
         Assert.Equal((720L, 100L), (h.Host.Invoke(() => UserProfile.instance.Coins), server.StateOf(Player).Coins));
         Assert.Equal(Client(), Server());
+    }
+
+    [Fact]
+    public async Task A_tapped_owned_part_is_worn_on_the_server_once_accepted_without_being_bought_again()
+    {
+        await world.SignIn();
+        server.GiveParts(Player, "Sigil", [1], worn: 0);
+        var selector = OpenPiecesTab(sigils: [0, 1]);
+
+        h.Host.Invoke(() => selector.selectorScrolls[1].allItems.Single(i => i.itemId == 1).button!.Press());
+        Assert.True(h.StepUntil(() => selector.acceptButton!.GameObject.ActiveInHierarchy, 60));
+        h.Host.Invoke(() => selector.acceptButton!.Press());
+
+        world.Until(() => UserProfile.instance.sigil == 1 && server.LookOf(Player)["Sigil"].Worn == 1);
+        Assert.Equal((1000L, 1000L), (h.Host.Invoke(() => UserProfile.instance.Coins), server.StateOf(Player).Coins));
+        Assert.Equal(Client(), Server());
+        Assert.Empty(world.Dialogs());
+    }
+
+    /// <summary>The shop on its pieces tab, every strip ready, for a player with 1,000 coins who owns and wears part 0
+    /// of each kind and owns the sigils given.</summary>
+    private ShopPieceSelector OpenPiecesTab(List<int> sigils)
+    {
+        var selector = h.Host.Invoke(() =>
+        {
+            var profile = UserProfile.instance;
+            profile.userId = Player;
+            (profile.ownedShapes, profile.ownedSigils, profile.ownedGems, profile.ownedSpecialPieces) = ([0], sigils, [0], [0]);
+            (profile.shape, profile.sigil, profile.gem, profile.specialPiece) = (0, 0, 0, 0);
+            profile.SetCoin(1000);
+            var panel = ShopPanelBuilder.Build(Engine.UI.Ui.Object("Menu", null));
+            panel.GameObject.SetActive(true);
+            panel.Setup();
+            panel.initTab(ShopManager.PiecesTab);
+            return panel._shopPieceSelector!;
+        });
+        world.Until(() => selector.selectorScrolls.All(s => s.isReady));
+        return selector;
     }
 
     /// <summary>Steps the shape and gem strips to the parts, presses accept and says "Yes".</summary>

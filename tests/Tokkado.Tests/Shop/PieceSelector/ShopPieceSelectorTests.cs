@@ -274,21 +274,29 @@ public sealed class ShopPieceSelectorTests : IDisposable
         Assert.False(card.priceTag!.ActiveSelf);
     }
 
+    /// <summary>Shape 2 made free, and the owned sigil 1.</summary>
     [Theory]
-    [InlineData(0)]
-    [InlineData(300)]
-    public void Tapping_a_free_or_owned_part_card_does_nothing(int price)
+    [InlineData(0, 2, 0, new[] { 2, 0, 0, 0 })]
+    [InlineData(1, 1, 300, new[] { 0, 1, 0, 0 })]
+    public void Tapping_a_free_or_owned_part_card_chooses_it_without_a_purchase_and_accept_applies_it(int strip, int id, int price, int[] look)
     {
         OpenPiecesTab(coins: 1000);
         menu.Host.Invoke(() =>
         {
-            var card = Selector.selectorScrolls[1].allItems.Single(i => i.itemId == price switch { 0 => 0, _ => 1 });
+            var card = Selector.selectorScrolls[strip].allItems.Single(i => i.itemId == id);
             card.price = price;
             card.button!.Press();
         });
 
         Assert.Empty(OpenDialogs());
         Assert.Empty(facade.Parts);
+        Assert.Equal(id, Selector.selectorScrolls[strip].currentItem!.itemId);
+        Assert.Equal(new Tokkado.BoardSystem.Styling.PieceStyleConfig(0, look[0], look[1], look[2]), Selector._currentConfigData);
+        menu.Host.Step();
+        Assert.Equal("Confirm", Accept());
+        menu.Host.Invoke(() => Selector.acceptButton!.Press());
+        Assert.Equal(look, Assert.Single(facade.Looks).Look);
+        Assert.Empty(OpenDialogs());
     }
 
     [Fact]
