@@ -28,7 +28,7 @@ internal static class LocalOffers
             {
                 ["DownloadableContent"] = new JObject { ["BackgroundUrl"] = imageBaseUrl + Picture, ["Color"] = "#FFAA00" },
             }, discount: 17, expiry: now.Date.AddDays(1)),
-            FakeShopRoutes.Item(402, "SPEC", 150000, 0, "$2.99", [FakeShopRoutes.Content(8, 5000, 1), FakeShopRoutes.Content(9, 1, 1)], null,
+            FakeShopRoutes.Item(402, "SPEC", 150000, 0, "$2.99", [FakeShopRoutes.Content(8, 5000, 1), FakeShopRoutes.Content(0, 3, 1)], null,
                 expiry: created.AddDays(7 * weeks)),
         ];
     }
