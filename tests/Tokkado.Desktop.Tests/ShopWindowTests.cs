@@ -63,7 +63,7 @@ public sealed class ShopWindowTests : IDisposable
     /// <summary>The top third of a widget.</summary>
     private static (int X, int Y, int W, int H) Upper((int X, int Y, int W, int H) r) => (r.X, r.Y, r.W, r.H / 3);
 
-    private static bool IsGold(byte r, byte g, byte b) => r > 190 && g > 120 && b < 90;
+    internal static bool IsGold(byte r, byte g, byte b) => r > 190 && g > 120 && b < 90;
 
     /// <summary>The price pills' green.</summary>
     private static bool IsPriceGreen(byte r, byte g, byte b) => g > 170 && r < 110 && b < 140;
