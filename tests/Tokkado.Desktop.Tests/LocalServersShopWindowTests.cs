@@ -19,7 +19,11 @@ public sealed class LocalServersShopWindowTests : IDisposable
         using var game = host.Drive("local-shop", Path.Combine(folder, "player"), LocalServersWindowTests.English);
         game.WaitForScene("newMenuScene", 90);
         LocalServersWindowTests.ClickAtRest(game, "menu.shop", "menu");
-        LocalServersWindowTests.ClickAtRest(game, "shop.tab.offers", "coins");
+        // The coin tab's fetch holds the loading page over the tabs until its answer.
+        game.WaitUntilStill("shop.list.coins");
+        game.WaitForState("loading", "off");
+        game.Shot("coins");
+        game.ClickUntil("shop.tab.offers", () => game.Find("shop.list.offers") is not null, "the offers tab");
         game.WaitUntilStill("shop.list.offers");
         game.WaitForShot("offers", image => game.Find("shop.list.offers") is { } list && Shots.Count(image, list, ShopWindowTests.IsGold) > 500 && game.Find("shop.offers.empty") is null,
             "the world's offer cards");
