@@ -212,6 +212,73 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task A_removed_friendship_is_the_two_players_alone_over_a_restart_and_a_request_reaches_its_receiver_who_accepts_it()
+    {
+        string sam, kim, lou;
+        using (var host = LocalServersHost.Start(world))
+        {
+            var (samId, samOpened) = await PlayerAsync(host, "device-1");
+            var (kimId, kimOpened) = await PlayerAsync(host, "device-2");
+            var (louId, louOpened) = await PlayerAsync(host, "device-3");
+            (sam, kim, lou) = (samId, kimId, louId);
+            await using var samSocket = samOpened;
+            await using var kimSocket = kimOpened;
+            await using var louSocket = louOpened;
+            foreach (var socket in new[] { samSocket, kimSocket, louSocket })
+            {
+                await socket.AskAsync("GET_INIT_DATA", null);
+            }
+
+            Assert.Equal("true", Result(await louSocket.AskAsync("REMOVE_FRIEND", new JObject { ["targetUserId"] = kim })));
+            Assert.Equal(0, host.Stop());
+        }
+
+        using (var host = LocalServersHost.Start(world))
+        {
+            await using var samSocket = await EventSocket.OpenAsync(host.BackendUrl, sam);
+            await using var kimSocket = await EventSocket.OpenAsync(host.BackendUrl, kim);
+            await using var louSocket = await EventSocket.OpenAsync(host.BackendUrl, lou);
+            Assert.Equal(["bot-sara", kim, lou], await FriendsOf(samSocket));
+            Assert.Equal(["bot-sara", sam], await FriendsOf(kimSocket));
+            Assert.Equal(["bot-sara", sam], await FriendsOf(louSocket));
+            var samAndKim = JObject.Parse(Result(await samSocket.AskAsync("GET_FRIENDSHIP_STATE", new JObject { ["targetUserId"] = kim })));
+            Assert.Equal((true, true), ((bool)samAndKim["IsFriend"]!, (bool)samAndKim["CanChat"]!));
+
+            var sent = JObject.Parse(Result(await louSocket.AskAsync("SEND_FRIEND_REQUEST", new JObject { ["targetUserId"] = kim })));
+            Assert.Equal((lou, kim), ((string?)sent["SenderUserId"], (string?)sent["ReceiverUserId"]));
+            var requestId = (string)sent["RequestId"]!;
+            Assert.Equal([requestId], Ids(JObject.Parse(Result(await louSocket.AskAsync("GET_SENT_FRIEND_REQUESTS", new JObject())))["Requests"]!));
+            Assert.Empty(Ids(JObject.Parse(Result(await samSocket.AskAsync("GET_SENT_FRIEND_REQUESTS", new JObject())))["Requests"]!));
+            var louAndKim = JObject.Parse(Result(await louSocket.AskAsync("GET_FRIENDSHIP_STATE", new JObject { ["targetUserId"] = kim })));
+            Assert.Equal(requestId, (string?)louAndKim["OutgoingRequestId"]);
+
+            // The request waits in the receiver's feed alone, from its sender.
+            Assert.Empty(Invitations(await samSocket.AskAsync("GET_FRIEND_INVITATIONS", new JObject())));
+            Assert.Empty(Invitations(await louSocket.AskAsync("GET_FRIEND_INVITATIONS", new JObject())));
+            var received = Assert.Single(Invitations(await kimSocket.AskAsync("GET_FRIEND_INVITATIONS", new JObject())));
+            Assert.Equal((requestId, lou), ((string?)received["RequestId"], (string?)received["SenderUserId"]));
+            Assert.Equal("null", Result(await samSocket.AskAsync("ACCEPT_FRIEND_REQUEST", new JObject { ["requestId"] = requestId })));
+            var accepted = JObject.Parse(Result(await kimSocket.AskAsync("ACCEPT_FRIEND_REQUEST", new JObject { ["requestId"] = requestId })));
+            Assert.Equal("Accepted", (string?)accepted["Status"]);
+
+            Assert.Empty(Invitations(await kimSocket.AskAsync("GET_FRIEND_INVITATIONS", new JObject())));
+            Assert.Equal(["bot-sara", sam, lou], await FriendsOf(kimSocket));
+            Assert.Equal(["bot-sara", sam, kim], await FriendsOf(louSocket));
+            Assert.Equal(0, host.Stop());
+        }
+
+        // A friend result is JSON text inside the answer's string.
+        static string Result(JObject answer) => (string)answer["data"]!;
+
+        static async Task<List<string?>> FriendsOf(EventSocket socket) =>
+            [.. (await socket.AskAsync("GET_FRIENDS_V2", null))["data"]!.Select(f => (string?)f["userId"])];
+
+        static List<string?> Ids(JToken requests) => [.. requests.Select(r => (string?)r["RequestId"])];
+
+        static List<JToken> Invitations(JObject answer) => [.. JObject.Parse(Result(answer))["Items"]!.Select(i => i["Request"]!)];
+    }
+
+    [Fact]
     public async Task The_clans_members_are_online_while_their_games_are_connected()
     {
         using var host = LocalServersHost.Start(world);

@@ -10,14 +10,13 @@ internal static class LocalBots
 {
     public const string Friend = "bot-sara";
     public const string FriendName = "sara";
+    public const int FriendWins = 12;
     public const string ClanLeader = "bot-owl";
     public const string ClanLeaderName = "owl";
 
     /// <summary>The friendly modes of play with friends, as the lobby service lists them.</summary>
     public const string FriendlyModes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90},{"id":10,"name":"fourPlayer friendly game","active":true,"entry":100,"prize":0}],"BaseDomainUrl":"tokkado://joinroom?"}""";
 
-    /// <summary>The friends list of a new world: the bot friend.</summary>
-    public static JArray Friends() => [FakeFriendsList.Profile(Friend, FriendName, 12)];
 
     /// <summary>The event tables of the world, running for a month from a day before it was made: the Ludo table and
     /// Backgammon.</summary>
@@ -35,7 +34,7 @@ internal static class LocalBots
     /// <summary>Ranks the bots on the leaderboards, the weekly one reset every seven days from the world's making.</summary>
     public static FakeSocketLeaderboards Rank(FakeSocketLeaderboards leaderboards, DateTime created)
     {
-        (string Id, string Name, int Wins)[] bots = [(Friend, FriendName, 12), (ClanLeader, ClanLeaderName, 30), ("bot-ray", "ray", 21), ("bot-tia", "tia", 8)];
+        (string Id, string Name, int Wins)[] bots = [(Friend, FriendName, FriendWins), (ClanLeader, ClanLeaderName, 30), ("bot-ray", "ray", 21), ("bot-tia", "tia", 8)];
         foreach (var board in Boards)
         {
             foreach (var (id, name, wins) in bots)

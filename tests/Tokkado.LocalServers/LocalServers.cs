@@ -78,10 +78,7 @@ public sealed class LocalServers : IAsyncDisposable
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
         LocalOffers.Answer(api, images, world.Created);
         friends = new FakeFriendsList(api);
-        foreach (var friend in world.Friends.OfType<JObject>())
-        {
-            friends.AddFriend((string)friend["userId"]!, (string)friend["username"]!, (int?)friend["wins"] ?? 0, status: 0);
-        }
+        friends.AddUser(LocalBots.Friend, LocalBots.FriendName, LocalBots.FriendWins, status: 0);
 
         // A member is online while his game is connected.
         clans = new FakeClanServer(api) { StatusOf = userId => api.IsConnected(userId) ? 0 : 1 };
@@ -96,6 +93,7 @@ public sealed class LocalServers : IAsyncDisposable
             Restore(player);
         }
 
+        RestoreFriendships();
         AttachEvents();
         ServeSocialLayer();
         saver = TimeProvider.System.CreateTimer(_ => Save(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
@@ -175,7 +173,7 @@ public sealed class LocalServers : IAsyncDisposable
                 }
             }
 
-            world.Friends = friends.Snapshot();
+            world.Friendships = [.. friends.Friendships().Select(f => new[] { f.UserId, f.OtherId })];
             world.Clan.Members = [.. world.Players.Select(p => p.UserId).Where(id => clans.ClanOfPlayer(id)?.Id == clanId)];
             var text = world.Text();
             if (text == written)
@@ -252,7 +250,7 @@ public sealed class LocalServers : IAsyncDisposable
     {
         var userId = string.IsNullOrEmpty(asked) ? asker : asked;
         var name = userId == asker ? PlayerOf(asker).Username : null;
-        var friend = friends.Snapshot().OfType<JObject>().FirstOrDefault(f => (string?)f["userId"] == userId);
+        var friend = friends.ProfileOf(userId);
         if ((name ??= (string?)friend?["username"]) is null)
         {
             return FakeSocketReply.Answer("null", "No such player");
@@ -293,7 +291,7 @@ public sealed class LocalServers : IAsyncDisposable
             };
             world.Players.Add(player);
             Restore(player);
-            friends.AddFriend(userId, player.Username, Wins, status: 0);
+            BefriendAll(player);
             clans.AddMember(clanId, userId);
             log($"New player {player.Username} ({userId}).");
             return player;
@@ -316,6 +314,7 @@ public sealed class LocalServers : IAsyncDisposable
         }
 
         wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
+        friends.AddPlayer(player.UserId, player.Username, Wins, status: 0);
         friends.Names[player.UserId] = player.Username;
         clans.Change(() => clans.Player(player.UserId).Username = player.Username);
         foreach (var board in LocalBots.Boards)
@@ -331,6 +330,32 @@ public sealed class LocalServers : IAsyncDisposable
         foreach (var other in world.Players.Where(p => p.UserId != player.UserId))
         {
             social.Gateway.Conversations.Direct(player.UserId, other.UserId);
+        }
+    }
+
+    /// <summary>The world's pairs of friends; a world kept before its pairs were has every player a friend of all.</summary>
+    private void RestoreFriendships()
+    {
+        if (world.Friendships is null)
+        {
+            world.Players.ForEach(BefriendAll);
+            return;
+        }
+
+        foreach (var pair in world.Friendships.Where(p => p.Length == 2))
+        {
+            friends.Befriend(pair[0], pair[1]);
+        }
+    }
+
+    /// <summary>A new player is a friend of the bot friend and of every other player; removing or adding friends
+    /// changes only the pair it names.</summary>
+    private void BefriendAll(LocalPlayer player)
+    {
+        friends.Befriend(player.UserId, LocalBots.Friend);
+        foreach (var other in world.Players.Where(p => p.UserId != player.UserId))
+        {
+            friends.Befriend(player.UserId, other.UserId);
         }
     }
 

@@ -1,11 +1,10 @@
 using System.Globalization;
 using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 
 namespace Tokkado.LocalServers;
 
 /// <summary>The local servers' world as it is kept in its folder between runs: the players with their accounts,
-/// coins, dice and piece parts, the friends list, the clan, and the day the world was made, from which the league's, the
+/// coins, dice and piece parts, who is friends with whom, the clan, and the day the world was made, from which the league's, the
 /// tournaments' and the events' times are counted, so they stand where they stood after a restart.</summary>
 /// <remarks>Written to a temporary file and moved into place; a damaged file is kept aside under a new name and a
 /// fresh world is made, never a crash.</remarks>
@@ -18,8 +17,8 @@ public sealed class LocalWorld
 
     public List<LocalPlayer> Players { get; set; } = [];
 
-    /// <summary>The friends list the players share, as the friends server lists its profiles.</summary>
-    public JArray Friends { get; set; } = LocalBots.Friends();
+    /// <summary>The pairs of friends, two user ids each; none in a world kept before pairs were.</summary>
+    public List<string[]>? Friendships { get; set; }
 
     /// <summary>The world's clan and the players in it.</summary>
     public LocalClan Clan { get; set; } = new();
@@ -37,7 +36,7 @@ public sealed class LocalWorld
 
         try
         {
-            return JsonConvert.DeserializeObject<LocalWorld>(File.ReadAllText(path)) is { Players: not null, Friends: not null, Clan: not null } world
+            return JsonConvert.DeserializeObject<LocalWorld>(File.ReadAllText(path)) is { Players: not null, Clan: not null } world
                 ? world
                 : throw new JsonSerializationException("the file holds no world");
         }

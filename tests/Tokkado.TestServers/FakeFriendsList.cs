@@ -6,38 +6,43 @@ namespace Tokkado.TestServers;
 
 /// <summary>The older friends-list side of a <see cref="FakeSocketApi"/>: the friends list, their online
 /// statuses, user search and adding or removing friends, from state it keeps apart from the client's.</summary>
-/// <remarks>Friends are JSON profiles by user id; a status missing from <see cref="Statuses"/> is not sent. Search
+/// <remarks>Friendships are pairs of user ids, and a friend request goes from its sender to its receiver. A request
+/// comes from the player whose id it carries when he was added with <see cref="AddPlayer"/>, otherwise from the
+/// local player <see cref="LocalUserId"/> (a test's one game); the methods without a player name are his. Search
 /// answers every known user whose name holds the keyword. Requests of a type in <see cref="Unanswered"/> are only
 /// recorded. The newer friend requests (sent requests, blacklist, friendship states, sending, removing and
 /// unblocking) answer friend results, JSON text inside a JSON string, at <see cref="ServerNow"/>. Thread-safe.</remarks>
 public sealed class FakeFriendsList
 {
+    public const string LocalUserId = "u1";
+
     private readonly object gate = new();
-    private readonly List<JObject> friends = [];
-    private readonly Dictionary<string, SentRequest> sent = new(StringComparer.Ordinal);
-    private readonly List<JObject> received = [];
+    private readonly List<JObject> profiles = [];
+    private readonly HashSet<(string, string)> pairs = [];
+    private readonly HashSet<string> players = new(StringComparer.Ordinal);
+    private readonly List<FriendRequest> requests = [];
 
     public FakeFriendsList(FakeSocketApi api)
     {
         ArgumentNullException.ThrowIfNull(api);
-        Respond(api, "GET_FRIENDS_V2", (user, _) => ListOf(user).ToString());
+        Respond(api, "GET_FRIENDS_V2", (me, _) => ListOf(me).ToString());
         Respond(api, "CHECK_FRIEND_STATUS", _ => new JObject(Statuses.Select(s => new JProperty(s.Key, s.Value))).ToString());
         Respond(api, "SEARCH_USERS", Search);
         Respond(api, "EDIT_FRIENDS_V2", Edit);
-        Respond(api, "GET_SENT_FRIEND_REQUESTS", _ => Quoted(SentPage()));
+        Respond(api, "GET_SENT_FRIEND_REQUESTS", (me, _) => Quoted(SentPage(me)));
         Respond(api, "SOCIAL_META_GET_USERS_VIEW", Views);
-        Respond(api, "ACCEPT_FRIEND_REQUEST", e => Quoted(Answer(Target(e, "requestId"), "Accepted")));
-        Respond(api, "REJECT_FRIEND_REQUEST", e => Quoted(Answer(Target(e, "requestId"), "Rejected")));
-        Respond(api, "CANCEL_FRIEND_REQUEST", e => Quoted(Cancel(Target(e, "requestId"))));
+        Respond(api, "ACCEPT_FRIEND_REQUEST", (me, e) => Quoted(Answer(me, Target(e, "requestId"), "Accepted")));
+        Respond(api, "REJECT_FRIEND_REQUEST", (me, e) => Quoted(Answer(me, Target(e, "requestId"), "Rejected")));
+        Respond(api, "CANCEL_FRIEND_REQUEST", (me, e) => Quoted(Cancel(me, Target(e, "requestId"))));
         Respond(api, "GET_BLACKLIST", _ => Quoted(new JArray(Blocked.Values.Select(b => b.DeepClone()))));
-        Respond(api, "GET_FRIENDSHIP_STATE", e => Quoted(State(Target(e, "targetUserId"))));
-        Respond(api, "SEND_FRIEND_REQUEST", Send);
-        Respond(api, "REMOVE_FRIEND", e =>
+        Respond(api, "GET_FRIENDSHIP_STATE", (me, e) => Quoted(State(me, Target(e, "targetUserId"))));
+        Respond(api, "SEND_FRIEND_REQUEST", (me, e) => Quoted(Send(me, Target(e, "targetUserId"))));
+        Respond(api, "REMOVE_FRIEND", (me, e) =>
         {
-            RemoveFriend(Target(e, "targetUserId"));
+            Unfriend(me, Target(e, "targetUserId"));
             return Quoted(true);
         });
-        Respond(api, "GET_FRIEND_INVITATIONS", _ => Quoted(ReceivedFeed()));
+        Respond(api, "GET_FRIEND_INVITATIONS", (me, _) => Quoted(ReceivedFeed(me)));
         Respond(api, "GET_FRIEND_INVITATION_RESPONSES", _ => Quoted(EmptyFeed()));
         Respond(api, "UNBLOCK_PLAYER", e => Quoted(!RefuseUnblock && Blocked.TryRemove(Target(e, "BlockedUserId"), out _)));
     }
@@ -77,11 +82,13 @@ public sealed class FakeFriendsList
     public static JObject Profile(string userId, string username, int wins = 0) =>
         new() { ["userId"] = userId, ["username"] = username, ["wins"] = wins };
 
+    /// <summary>Makes the user a friend of the local player.</summary>
     public void AddFriend(string userId, string username, int wins = 0, int? status = null)
     {
         lock (gate)
         {
-            friends.Add(Profile(userId, username, wins));
+            profiles.Add(Profile(userId, username, wins));
+            pairs.Add(Pair(LocalUserId, userId));
         }
 
         if (status is { } s)
@@ -90,27 +97,68 @@ public sealed class FakeFriendsList
         }
     }
 
-    public void RemoveFriend(string userId)
+    /// <summary>A user the list knows, whom the search finds, friend of nobody yet.</summary>
+    public void AddUser(string userId, string username, int wins = 0, int? status = null)
+    {
+        var profile = Profile(userId, username, wins);
+        lock (gate)
+        {
+            profiles.Add(profile);
+        }
+
+        Users.Add((JObject)profile.DeepClone());
+        if (status is { } s)
+        {
+            Statuses[userId] = s;
+        }
+    }
+
+    /// <summary>A user whose requests are his own: his friends list, his requests and his answers.</summary>
+    public void AddPlayer(string userId, string username, int wins = 0, int? status = null)
+    {
+        AddUser(userId, username, wins, status);
+        lock (gate)
+        {
+            players.Add(userId);
+        }
+    }
+
+    /// <summary>Makes the two users friends of each other.</summary>
+    public void Befriend(string userId, string otherId)
     {
         lock (gate)
         {
-            friends.RemoveAll(f => (string?)f["userId"] == userId);
+            pairs.Add(Pair(userId, otherId));
+        }
+    }
+
+    /// <summary>Ends the local player's friendship with the user.</summary>
+    public void RemoveFriend(string userId) => Unfriend(LocalUserId, userId);
+
+    /// <summary>Every pair of friends, in a stable order.</summary>
+    public IReadOnlyList<(string UserId, string OtherId)> Friendships()
+    {
+        lock (gate)
+        {
+            return [.. pairs.Order()];
+        }
+    }
+
+    /// <summary>The profile of a user the list knows, or none.</summary>
+    public JObject? ProfileOf(string userId)
+    {
+        lock (gate)
+        {
+            return (JObject?)profiles.Find(p => (string?)p["userId"] == userId)?.DeepClone();
         }
     }
 
     public void Block(string userId, string username) => Blocked[userId] = Profile(userId, username);
 
-    /// <summary>Records a pending request of the local player to the user, ending at that time; its id.</summary>
-    public string AddSentRequest(string receiverId, DateTime expiresAt, DateTime? createdAt = null)
-    {
-        var id = Guid.NewGuid().ToString();
-        lock (gate)
-        {
-            sent[receiverId] = new SentRequest(id, createdAt ?? ServerNow, expiresAt);
-        }
-
-        return id;
-    }
+    /// <summary>Records a pending request of the local player to the user, ending at that time, in place of an
+    /// earlier one; its id.</summary>
+    public string AddSentRequest(string receiverId, DateTime expiresAt, DateTime? createdAt = null) =>
+        Request(LocalUserId, receiverId, createdAt ?? ServerNow, expiresAt).Id;
 
     /// <summary>Records a pending request from that user to the local player, ending at that time; its request id.
     /// It reaches the client as an item of the invitation feed, the sender's name through the user views. Answering
@@ -118,52 +166,54 @@ public sealed class FakeFriendsList
     public string AddReceivedRequest(string senderId, string username, DateTime createdAt, DateTime expiresAt, string? invitationId = null,
         string? requestId = null)
     {
-        var id = requestId ?? Guid.NewGuid().ToString();
+        var request = new FriendRequest(requestId ?? Guid.NewGuid().ToString(), invitationId ?? Guid.NewGuid().ToString(), senderId, LocalUserId, createdAt, expiresAt);
         Names[senderId] = username;
         lock (gate)
         {
-            received.Add(new JObject
-            {
-                ["Id"] = invitationId ?? Guid.NewGuid().ToString(),
-                ["Request"] = new JObject
-                {
-                    ["RequestId"] = id,
-                    ["SenderUserId"] = senderId,
-                    ["ReceiverUserId"] = "u1",
-                    ["Status"] = "Pending",
-                    ["CreatedAt"] = createdAt,
-                    ["ExpiresAt"] = expiresAt,
-                },
-            });
+            requests.Add(request);
         }
 
-        return id;
+        return request.Id;
     }
 
-    /// <summary>The status of the sent request to that user, or none.</summary>
+    /// <summary>The status of the local player's sent request to that user, or none.</summary>
     public string? SentStatus(string receiverId)
     {
         lock (gate)
         {
-            return sent.TryGetValue(receiverId, out var request) ? request.Status : null;
+            return requests.Find(r => r.Sender == LocalUserId && r.Receiver == receiverId)?.Status;
         }
     }
 
-    public JArray Snapshot()
-    {
-        lock (gate)
-        {
-            return new JArray(friends.Select(f => f.DeepClone()));
-        }
-    }
+    /// <summary>The local player's friends list.</summary>
+    public JArray Snapshot() => ListOf(LocalUserId);
 
-    /// <summary>The friends list as the player is answered it: everyone in it but himself, where several players
-    /// share one list.</summary>
+    /// <summary>The friends list as the player is answered it.</summary>
     public JArray ListOf(string userId)
     {
         lock (gate)
         {
-            return new JArray(friends.Where(f => (string?)f["userId"] != userId).Select(f => f.DeepClone()));
+            return new JArray(profiles.Where(p => IsFriend(userId, (string?)p["userId"] ?? string.Empty)).Select(p => p.DeepClone()));
+        }
+    }
+
+    private static (string, string) Pair(string userId, string otherId) =>
+        string.CompareOrdinal(userId, otherId) <= 0 ? (userId, otherId) : (otherId, userId);
+
+    /// <summary>The player a request of that user id is from.</summary>
+    private string Asker(string userId)
+    {
+        lock (gate)
+        {
+            return players.Contains(userId) ? userId : LocalUserId;
+        }
+    }
+
+    private void Unfriend(string userId, string otherId)
+    {
+        lock (gate)
+        {
+            pairs.Remove(Pair(userId, otherId));
         }
     }
 
@@ -174,7 +224,7 @@ public sealed class FakeFriendsList
             .OrderBy(u => (string?)u["userId"], StringComparer.Ordinal)).ToString();
     }
 
-    private string Edit(JObject envelope)
+    private string Edit(string me, JObject envelope)
     {
         var id = (string?)envelope["data"]?["friendId"] ?? string.Empty;
         if ((bool?)envelope["data"]?["add"] == true)
@@ -182,43 +232,46 @@ public sealed class FakeFriendsList
             var user = Users.FirstOrDefault(u => (string?)u["userId"] == id) ?? Profile(id, id);
             lock (gate)
             {
-                friends.Add((JObject)user.DeepClone());
+                Know(user);
+                pairs.Add(Pair(me, id));
             }
         }
         else
         {
-            RemoveFriend(id);
+            Unfriend(me, id);
         }
 
         return "\"\"";
+    }
+
+    /// <summary>Keeps the profile unless the user is known already; under the gate.</summary>
+    private void Know(JObject profile)
+    {
+        if (!profiles.Exists(p => (string?)p["userId"] == (string?)profile["userId"]))
+        {
+            profiles.Add((JObject)profile.DeepClone());
+        }
     }
 
     private static string Target(JObject envelope, string field) => (string?)envelope["data"]?[field] ?? string.Empty;
 
     private static string Quoted(JToken value) => JsonConvert.ToString(value.ToString(Formatting.None));
 
-    private bool IsFriend(string userId)
+    /// <summary>Whether the two are friends; under the gate.</summary>
+    private bool IsFriend(string userId, string otherId) => userId != otherId && pairs.Contains(Pair(userId, otherId));
+
+    private JObject State(string me, string userId)
     {
+        bool friend;
+        string? pending;
         lock (gate)
         {
-            return friends.Exists(f => (string?)f["userId"] == userId);
+            friend = IsFriend(me, userId);
+            pending = requests.Find(r => r.Sender == me && r.Receiver == userId && r.Status == "Pending" && r.Ends > ServerNow)?.Id;
         }
-    }
 
-    private string? PendingTo(string userId)
-    {
-        lock (gate)
-        {
-            return sent.TryGetValue(userId, out var request) && request.Status == "Pending" && request.Ends > ServerNow ? request.Id : null;
-        }
-    }
-
-    private JObject State(string userId)
-    {
-        var friend = IsFriend(userId);
         var blocked = Blocked.ContainsKey(userId);
         var blockedBy = BlockedBy.ContainsKey(userId);
-        var pending = PendingTo(userId);
         return new JObject
         {
             ["IsFriend"] = friend,
@@ -231,23 +284,21 @@ public sealed class FakeFriendsList
         };
     }
 
-    private JObject SentPage()
+    private JObject SentPage(string me)
     {
         lock (gate)
         {
             return new JObject
             {
                 ["ServerTime"] = ServerNow,
-                ["Requests"] = new JArray(sent.Select(s => new JObject
+                ["Requests"] = new JArray(requests.Where(r => r.Sender == me).Select(r =>
                 {
-                    ["RequestId"] = s.Value.Id,
-                    ["SenderUserId"] = "u1",
-                    ["ReceiverUserId"] = s.Key,
-                    ["Status"] = s.Value.Status,
-                    ["CreatedAt"] = s.Value.Created,
-                    ["ExpiresAt"] = s.Value.Ends,
-                    ["CanCancel"] = s.Value.Status == "Pending",
-                    ["Player"] = Users.FirstOrDefault(u => (string?)u["userId"] == s.Key)?.DeepClone() ?? Profile(s.Key, s.Key),
+                    var entry = r.Json();
+                    entry["CreatedAt"] = r.Created;
+                    entry["ExpiresAt"] = r.Ends;
+                    entry["CanCancel"] = r.Status == "Pending";
+                    entry["Player"] = Users.FirstOrDefault(u => (string?)u["userId"] == r.Receiver)?.DeepClone() ?? Profile(r.Receiver, r.Receiver);
+                    return entry;
                 })),
                 ["NextOffset"] = null,
             };
@@ -256,11 +307,21 @@ public sealed class FakeFriendsList
 
     private JObject EmptyFeed() => new() { ["ServerTime"] = ServerNow, ["Items"] = new JArray() };
 
-    private JObject ReceivedFeed()
+    private JObject ReceivedFeed(string me)
     {
         lock (gate)
         {
-            return new JObject { ["ServerTime"] = ServerNow, ["Items"] = new JArray(received.Select(r => r.DeepClone())) };
+            return new JObject
+            {
+                ["ServerTime"] = ServerNow,
+                ["Items"] = new JArray(requests.Where(r => r.Receiver == me && r.Status == "Pending").Select(r =>
+                {
+                    var request = r.Json();
+                    request["CreatedAt"] = r.Created;
+                    request["ExpiresAt"] = r.Ends;
+                    return new JObject { ["Id"] = r.InvitationId, ["Request"] = request };
+                })),
+            };
         }
     }
 
@@ -268,49 +329,54 @@ public sealed class FakeFriendsList
         .Where(id => id is not null && Names.ContainsKey(id))
         .Select(id => new JObject { ["UserId"] = id, ["UserName"] = Names[id!] })).ToString();
 
-    private JToken Answer(string requestId, string status)
-    {
-        JObject? request;
-        lock (gate)
-        {
-            request = received.Find(r => (string?)r["Request"]!["RequestId"] == requestId);
-            received.Remove(request!);
-        }
-
-        if (request is null)
-        {
-            return JValue.CreateNull();
-        }
-
-        var sender = (string)request["Request"]!["SenderUserId"]!;
-        if (status == "Accepted")
-        {
-            AddFriend(sender, Names.GetValueOrDefault(sender, sender));
-        }
-
-        return new JObject { ["RequestId"] = requestId, ["SenderUserId"] = sender, ["ReceiverUserId"] = "u1", ["Status"] = status };
-    }
-
-    private JToken Cancel(string requestId)
+    /// <summary>The receiver's answer to a pending request; an accepted one makes the two friends.</summary>
+    private JToken Answer(string me, string requestId, string status)
     {
         lock (gate)
         {
-            var entry = sent.FirstOrDefault(s => s.Value.Id == requestId);
-            if (entry.Value is null)
+            if (requests.Find(r => r.Id == requestId && r.Receiver == me && r.Status == "Pending") is not { } request)
             {
                 return JValue.CreateNull();
             }
 
-            sent[entry.Key] = entry.Value with { Status = "Cancelled" };
-            return new JObject { ["RequestId"] = requestId, ["SenderUserId"] = "u1", ["ReceiverUserId"] = entry.Key, ["Status"] = "Cancelled" };
+            request.Status = status;
+            if (status == "Accepted")
+            {
+                Know(Profile(request.Sender, Names.GetValueOrDefault(request.Sender, request.Sender)));
+                pairs.Add(Pair(request.Sender, me));
+            }
+
+            return request.Json();
         }
     }
 
-    private string Send(JObject envelope)
+    private JToken Cancel(string me, string requestId)
     {
-        var target = Target(envelope, "targetUserId");
-        AddSentRequest(target, ServerNow + RequestLifetime);
-        return Quoted(new JObject { ["RequestId"] = Guid.NewGuid().ToString(), ["SenderUserId"] = "u1", ["ReceiverUserId"] = target, ["Status"] = "Pending" });
+        lock (gate)
+        {
+            if (requests.Find(r => r.Id == requestId && r.Sender == me) is not { } request)
+            {
+                return JValue.CreateNull();
+            }
+
+            request.Status = "Cancelled";
+            return request.Json();
+        }
+    }
+
+    private JObject Send(string me, string target) => Request(me, target, ServerNow, ServerNow + RequestLifetime).Json();
+
+    /// <summary>Records a pending request in place of the sender's earlier one to the same receiver.</summary>
+    private FriendRequest Request(string sender, string receiver, DateTime created, DateTime ends)
+    {
+        var request = new FriendRequest(Guid.NewGuid().ToString(), Guid.NewGuid().ToString(), sender, receiver, created, ends);
+        lock (gate)
+        {
+            requests.RemoveAll(r => r.Sender == sender && r.Receiver == receiver);
+            requests.Add(request);
+        }
+
+        return request;
     }
 
     private void Respond(FakeSocketApi api, string type, Func<JObject, string> answer) => Respond(api, type, (_, envelope) => answer(envelope));
@@ -318,7 +384,25 @@ public sealed class FakeFriendsList
     private void Respond(FakeSocketApi api, string type, Func<string, JObject, string> answer) =>
         api.Respond(type, (user, envelope) => Unanswered.ContainsKey(type) ? []
             : Errors.TryGetValue(type, out var error) ? [FakeSocketReply.Answer("null", error)]
-            : [FakeSocketReply.Answer(answer(user, envelope))]);
+            : [FakeSocketReply.Answer(answer(Asker(user), envelope))]);
 
-    private sealed record SentRequest(string Id, DateTime Created, DateTime Ends, string Status = "Pending");
+    /// <summary>A friend request from its sender to its receiver; the invitation feed names it by its invitation id.</summary>
+    private sealed class FriendRequest(string id, string invitationId, string sender, string receiver, DateTime created, DateTime ends)
+    {
+        public string Id { get; } = id;
+
+        public string InvitationId { get; } = invitationId;
+
+        public string Sender { get; } = sender;
+
+        public string Receiver { get; } = receiver;
+
+        public DateTime Created { get; } = created;
+
+        public DateTime Ends { get; } = ends;
+
+        public string Status { get; set; } = "Pending";
+
+        public JObject Json() => new() { ["RequestId"] = Id, ["SenderUserId"] = Sender, ["ReceiverUserId"] = Receiver, ["Status"] = Status };
+    }
 }
