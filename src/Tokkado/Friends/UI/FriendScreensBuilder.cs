@@ -8,6 +8,7 @@ using Tokkado.Engine.UI.Layout;
 using Tokkado.Engine.UI.Widgets;
 using Parlan.Fonts;
 using Parlan.Widgets;
+using Tokkado.MenuShell.Effects;
 using Tokkado.Misc.Art;
 using Tokkado.Misc.Widgets;
 using Vector2 = System.Numerics.Vector2;
@@ -54,6 +55,9 @@ public static class FriendScreensBuilder
         panel._searchInput = field;
         panel._searchButton = UiKit.TextButton(root, "FRIEND_SEARCH", new Vector2(260, 100), Palette.Primary, 36).Probed("friends.search");
         panel._searchButton.RectTransform.AnchoredPosition = new Vector2((size.X / 2) - 150, top);
+        panel._searchGrayout = panel._searchButton.GameObject.AddComponent<GrayoutEffect>();
+        panel._searchGrayout.target = panel._searchButton.TargetGraphic;
+        panel._searchGrayout.additionalTargets = [panel._searchButton.GameObject.GetComponentInChildren<Label>()!];
         var section = Ui.Object("Search Results", root, new Vector2(0, top - 250), new Vector2(size.X - 40, 380));
         panel._searchSection = section.GameObject;
         panel._searchContainer = UiKit.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");

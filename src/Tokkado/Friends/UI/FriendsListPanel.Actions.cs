@@ -11,7 +11,10 @@ public partial class FriendsListPanel
     public void UpdateSearchButtonState()
     {
         var query = SearchQuery;
-        _searchButton?.Interactable = !_searchInFlight && query.Length >= MinQueryLength && query != _successfulQuery;
+        var searchable = !_searchInFlight && query.Length >= MinQueryLength && query != _successfulQuery;
+        _searchButton?.Interactable = searchable;
+        // A faded tint alone reads as a live button; a short query must look off.
+        _searchGrayout?.GrayOut = !searchable;
     }
 
     private void OnSearchTextChanged(string _)

@@ -6,6 +6,7 @@ using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Interfaces;
 using Tokkado.Friends.Services;
 using Tokkado.MenuShell.DialogManager;
+using Tokkado.MenuShell.Effects;
 using Tokkado.Network.Models;
 using Tokkado.Network.Models.Friends;
 
@@ -49,6 +50,9 @@ public partial class FriendsListPanel : FriendTabPanel, IFriendStatusView, IUpda
     public InputField? _searchInput { get; set; }
 
     public Button? _searchButton { get; set; }
+
+    /// <summary>Greys the search button while it cannot search.</summary>
+    public GrayoutEffect? _searchGrayout { get; set; }
 
     public FriendEntryView? _entryTemplate { get; set; }
 

@@ -1,4 +1,5 @@
 using Parlan;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Services;
 using Tokkado.Friends.UI;
@@ -44,6 +45,8 @@ public sealed class FriendsListPanelTests(FakeBackendFixture fixture) : IAsyncLi
 
         Assert.Equal(query, w.Host.Invoke(() => w.List.SearchQuery));
         Assert.Equal(searchable, w.Host.Invoke(() => w.List._searchButton!.IsInteractable()));
+        // The button looks as it answers: grey while it cannot search.
+        Assert.Equal(searchable ? FlatMaterial.Default : FlatMaterial.Grey, w.Host.Invoke(() => w.List._searchButton!.TargetGraphic!.Material));
     }
 
     [Fact]
