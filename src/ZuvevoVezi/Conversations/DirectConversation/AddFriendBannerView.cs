@@ -52,6 +52,8 @@ public sealed class AddFriendBannerView : Component
         {
             var name = string.IsNullOrWhiteSpace(displayName) ? targetUserId ?? string.Empty : displayName;
             promptText.Text = SMLocalize.Get(PromptKey, RichText.Escape(name)) ?? PromptKey;
+            // A name in Latin letters at the start must not turn a right-to-left sentence around.
+            promptText.Direction = SMLocalize.CurrentLanguageDirection == LanguageDirection.RightToLeft ? TextDirection.RightToLeft : TextDirection.LeftToRight;
         }
 
         Refresh();

@@ -1,6 +1,13 @@
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Labels;
+using Tokkado.Testing;
+using ZuvevoVezi.Conversations.DirectConversation;
+using ZuvevoVezi.Core;
 using ZuvevoVezi.Core.GameDataProviders;
+using ZuvevoVezi.Tests.UI.Localization;
 using ZuvevoVezi.Tests.UI.MenuStack;
+using ZuvevoVezi.UI.Localization;
 using static ZuvevoVezi.Tests.Conversations.DirectConversation.DirectConversationWorld;
 
 namespace ZuvevoVezi.Tests.Conversations.DirectConversation;
@@ -27,6 +34,27 @@ public sealed class AddFriendBannerTests
         w.Open(Context(Guid.Empty));
 
         Assert.Equal((what, shown, canAdd), (what, w.Read(p => p.FriendBanner!.GameObject.ActiveSelf), w.Read(p => p.FriendBanner!.addButton!.Interactable)));
+    }
+
+    [Theory]
+    [InlineData("En", "{0} is not your friend yet.", false)]
+    [InlineData("Fa", "{0} هنوز دوست تو نیست.", true)]
+    public async Task The_prompt_reads_in_the_languages_direction_though_the_name_before_it_is_in_latin_letters(string language, string prompt, bool rightToLeft)
+    {
+        using var log = Log.Capture();
+        await using var w = await PackWorld.StartAsync(log);
+        w.Server.SetPack(PackWorld.Pack(language, 1, (AddFriendBannerView.PromptKey, prompt)));
+        Assert.True(w.Host.RunUntilDone(w.Host.Invoke(() => SMLocalize.Initialize(new GameTexts(language), w.Config, ZuvevoVeziEnvironment.Local, "u-1"))));
+
+        var label = w.Host.Invoke(() =>
+        {
+            var banner = Ui.Object("Banner", null).Add<AddFriendBannerView>();
+            banner.promptText = Ui.Object("Prompt", banner.RectTransform).Add<Label>();
+            banner.Setup("u7", "kim", Stranger());
+            return banner.promptText;
+        });
+
+        Assert.Equal((string.Format(System.Globalization.CultureInfo.InvariantCulture, prompt, "kim"), rightToLeft), w.Host.Invoke(() => (label.Text, label.IsRightToLeft)));
     }
 
     [Fact]
