@@ -243,8 +243,9 @@ public static class ZuvevoVeziDirectConversationTemplates
         var view = rect.Add<AddFriendBannerView>();
         view.promptText = Line(rect, "Prompt", new Vector2(40, 0), new Vector2(560, 120), SmallSize, Palette.Text);
         view.promptText.WordWrap = true;
-        view.addButton = TextButton(rect, "Add", AddFriendKey, new Vector2(-250, 0), Palette.Success);
-        view.laterButton = TextButton(rect, "Later", LaterKey, new Vector2(-80, 0), Palette.PanelLight);
+        // The buttons keep the panel's padding from its edge, where its rounded corner would cut them.
+        view.addButton = TextButton(rect, "Add", AddFriendKey, new Vector2(-290, 0), Palette.Success);
+        view.laterButton = TextButton(rect, "Later", LaterKey, new Vector2(-115, 0), Palette.PanelLight);
         LanguageBaseRect.FollowLanguageDirection(rect);
         rect.GameObject.SetActive(false);
         return view;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
@@ -152,6 +153,38 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
         ui.Host.RunUntil(() => ui.Host.Invoke(() => sheet.CanvasGroup.Interactable));
 
         Assert.Equal(ZuvevoVeziConversationTemplates.StickerSheetHeight, ui.Host.Invoke(() => sheet.VisibleHeight), 0.5f);
+    }
+
+    [Fact]
+    public void The_add_friend_banners_buttons_keep_clear_of_its_edges()
+    {
+        var (banner, buttons) = ui.Host.Invoke(() =>
+        {
+            var templates = Ui.Object("Conversation templates", stack.RectTransform);
+            templates.GameObject.SetActive(false);
+            var prefab = ZuvevoVeziDirectConversationTemplates.Panel(templates).friendBannerPrefab!;
+            var strip = Ui.Object("Strip", stack.RectTransform, Vector2.Zero, new Vector2(1080, ZuvevoVeziDirectConversationTemplates.BannerHeight));
+            var view = GameObject.Instantiate(prefab, strip);
+            view.GameObject.SetActive(true);
+            return (view.RectTransform, new[] { view.addButton!.RectTransform, view.laterButton!.RectTransform });
+        });
+        ui.Host.Step();
+
+        var (left, right) = ui.Host.Invoke(() => Across(banner));
+        var pixel = (right - left) / 1080;
+        foreach (var button in buttons)
+        {
+            var (from, to) = ui.Host.Invoke(() => Across(button));
+            Assert.InRange(from, left + (24 * pixel), right - (24 * pixel));
+            Assert.InRange(to, left + (24 * pixel), right - (24 * pixel));
+        }
+
+        static (float Left, float Right) Across(RectTransform rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return (corners[0].X, corners[2].X);
+        }
     }
 
     private DialogPopup WaitFor(string message)
