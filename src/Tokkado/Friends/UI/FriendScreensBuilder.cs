@@ -58,11 +58,17 @@ public static class FriendScreensBuilder
         panel._searchGrayout = panel._searchButton.GameObject.AddComponent<GrayoutEffect>();
         panel._searchGrayout.target = panel._searchButton.TargetGraphic;
         panel._searchGrayout.additionalTargets = [panel._searchButton.GameObject.GetComponentInChildren<Label>()!];
-        var section = Ui.Object("Search Results", root, new Vector2(0, top - 250), new Vector2(size.X - 40, 380));
+        // The results take their room only while they show; otherwise the friends list starts under the field.
+        var below = Ui.Object("Below Search", root, new Vector2(0, -30), new Vector2(size.X - 40, size.Y - 180));
+        var column = below.Add<VerticalLayoutGroup>();
+        (column.Spacing, column.ChildForceExpandHeight) = (60, false);
+        var section = Ui.Object("Search Results", below, Vector2.Zero, new Vector2(size.X - 40, 380));
+        section.Add<LayoutElement>().PreferredHeight = section.SizeDelta.Y;
         panel._searchSection = section.GameObject;
         panel._searchContainer = UiKit.List(section, "Found", Vector2.Zero, section.SizeDelta).Probed("friends.search.list");
         panel._notFound = UiKit.Text(section, "FRIEND_NOT_FOUND", new Vector2(size.X - 80, 100), 36, Palette.TextDim).GameObject;
-        panel._friendsContainer = UiKit.List(root, "Friends", new Vector2(0, -250), new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
+        panel._friendsContainer = UiKit.List(below, "Friends", Vector2.Zero, new Vector2(size.X - 40, size.Y - 620)).Probed("friends.list");
+        panel._friendsContainer.RectTransform.Add<LayoutElement>().FlexibleHeight = 1;
         panel._entryTemplate = row;
         return panel;
     }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Parlan;
 using Tokkado.Engine.Rendering;
+using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Services;
 using Tokkado.Friends.UI;
@@ -47,6 +49,31 @@ public sealed class FriendsListPanelTests(FakeBackendFixture fixture) : IAsyncLi
         Assert.Equal(searchable, w.Host.Invoke(() => w.List._searchButton!.IsInteractable()));
         // The button looks as it answers: grey while it cannot search.
         Assert.Equal(searchable ? FlatMaterial.Default : FlatMaterial.Grey, w.Host.Invoke(() => w.List._searchButton!.TargetGraphic!.Material));
+    }
+
+    [Fact]
+    public void The_friends_list_starts_under_the_search_field_and_makes_room_for_the_results_while_they_show()
+    {
+        w.Open();
+        w.Settle();
+        w.Host.Step();
+        var field = w.Host.Invoke(() => Across(w.List._searchInput!.RectTransform));
+        var list = w.Host.Invoke(() => Across(w.List._friendsContainer!.RectTransform));
+        Assert.InRange(field.Bottom - list.Top, 0, 40);
+
+        w.Search("kimo");
+        w.Host.Step();
+        var results = w.Host.Invoke(() => Across(w.List._searchContainer!.RectTransform));
+        var below = w.Host.Invoke(() => Across(w.List._friendsContainer!.RectTransform));
+        Assert.True(results.Top <= field.Bottom && below.Top < results.Bottom, $"field {field}, results {results}, list {below}");
+        Assert.Equal(list.Bottom, below.Bottom, 0.5f);
+
+        static (float Top, float Bottom) Across(RectTransform rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return (corners[1].Y, corners[0].Y);
+        }
     }
 
     [Fact]
