@@ -106,7 +106,11 @@ internal sealed class LocalMatches : IAsyncDisposable
         var names = new Dictionary<int, string> { [table == (int)MatchId.backgammon ? (int)CellColor.Red : 0] = nameOf(userId) };
         FakeRefereedRoom room = table switch
         {
-            (int)MatchId.backgammon => new FakeBackgammonRoom(server, userId, CellColor.Red, seed) { RoomId = roomId, Table = match, Names = names },
+            (int)MatchId.backgammon => new FakeBackgammonRoom(server, userId, CellColor.Red, seed)
+            {
+                // Longer than the opponent's dice spin, so that each roll is shown before its first move.
+                RoomId = roomId, Table = match, Names = names, BotPace = TimeSpan.FromSeconds(1),
+            },
             _ when PlaysNewerLogic(userId, table) => new FakeLudoTableRoom(server, userId, 0, [0, 1, 2, 3], seed, shortMatches ? 2 : 4)
             {
                 RoomId = roomId,

@@ -26,6 +26,7 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
     private readonly DateTimeOffset startedAt;
     private readonly List<(int Side, int CellIndex, int DiceValue)> moves = [];
     private ITimer? turnTimer;
+    private ITimer? paceTimer;
     private int turn;
     private bool left;
 
@@ -49,6 +50,11 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
 
     /// <summary>The seconds a turn may take, sent with every turn change, roll and move.</summary>
     public int TurnSeconds { get; init; } = 30;
+
+    /// <summary>How long the server waits before each roll and step of the bot and before handing the turn back, on
+    /// its clock, as a server that leaves the client time to show them; none by default, so that the bot's whole turn
+    /// goes out at once.</summary>
+    public TimeSpan BotPace { get; init; }
 
     /// <summary>What the bot answers to each chat of the client; none by default.</summary>
     public string? BotAnswer { get; init; }
@@ -102,7 +108,11 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
 
     public override async ValueTask DisposeAsync()
     {
-        Post(StopTimer);
+        Post(() =>
+        {
+            StopTimer();
+            paceTimer?.Dispose();
+        });
         await base.DisposeAsync();
     }
 
@@ -328,21 +338,49 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
     }
 
     // Seeded legal steps, a hit whenever one is legal, so that the client's checkers reach the bar.
-    private void PlayBot()
+    private void PlayBot() => Pace(() =>
     {
         Roll();
-        while (!IsOver && rules.MovesLeft > 0 && Steps() is { Count: > 0 } steps)
+        Pace(BotStep);
+    });
+
+    private void BotStep()
+    {
+        if (rules.MovesLeft > 0 && Steps() is { Count: > 0 } steps)
         {
             var hits = steps.Where(s => rules.GetMoveType(s.Cell, s.Die) is MoveType.HitMove or MoveType.PieceInAndHitMove).ToList();
             var pick = hits.Count > 0 ? hits : steps;
             var (cell, die) = pick[random.Next(pick.Count)];
             Step(cell, die);
+            if (!IsOver)
+            {
+                Pace(BotStep);
+            }
+
+            return;
         }
 
-        if (!IsOver)
+        ChangeTurn();
+    }
+
+    // The bot's next action, at once without a pace; a paced one is dropped once its turn is over.
+    private void Pace(Action next)
+    {
+        if (BotPace <= TimeSpan.Zero)
         {
-            ChangeTurn();
+            next();
+            return;
         }
+
+        var current = turn;
+        paceTimer?.Dispose();
+        paceTimer = clock.CreateTimer(_ => Post(() =>
+        {
+            if (!IsOver && current == turn)
+            {
+                next();
+            }
+        }), null, BotPace, Timeout.InfiniteTimeSpan);
     }
 
     // A timer set anew before an answer goes out, so that no client can see a step whose time-out is not set yet.

@@ -132,6 +132,29 @@ public sealed class FakeBackgammonRoomTests(FakeBackendFixture fixture) : RoomCl
         Assert.Equal(["Timeout: 0 is not the side on move"], room.Refused);
     }
 
+    [Fact]
+    public async Task A_paced_bot_rolls_steps_and_hands_the_turn_back_one_pace_of_the_server_clock_apart()
+    {
+        var pace = TimeSpan.FromSeconds(1);
+        await using var room = await OpenAsync(new FakeBackgammonRoom(Server, "u1", CellColor.Black, seed: 4, clock)
+        {
+            StartPosition = Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), BotPace = pace,
+        });
+        await NextAsync();
+
+        var kinds = new List<GameEvent>();
+        while (kinds.LastOrDefault() != GameEvent.TurnChanged)
+        {
+            // The room answers in order, so a snapshot that comes next proves nothing of the bot's went out before it.
+            Assert.Equal(GameEvent.Sync, (await ExchangeAsync(BackgammonOutgoing.RequestSync())).Cmd);
+            clock.Advance(pace);
+            kinds.Add((await NextAsync()).Cmd);
+        }
+
+        Assert.Equal([GameEvent.DieRoll, .. room.Moves.Select(_ => GameEvent.Move), GameEvent.TurnChanged], kinds);
+        Assert.NotEmpty(room.Moves);
+    }
+
     [Theory]
     [InlineData(CellColor.Red, 11)]
     [InlineData(CellColor.Black, 12)]
