@@ -286,10 +286,8 @@ public sealed partial class GameController
         Views.Overlay.SetActiveTouchBlocker(false);
         if (rules.MovesLeft > 0)
         {
-            if (!OfferSelectable())
-            {
-                Views.Panels.SetHintText(TextLookup.Current.Get(NoMovesKey));
-            }
+            // The request cleared the hint, and a move is still owed.
+            Views.Panels.SetHintText(TextLookup.Current.Get(OfferSelectable() ? MoveKey : NoMovesKey));
         }
         else
         {

@@ -104,7 +104,7 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture) : ICla
     }
 
     [Fact]
-    public async Task A_move_is_animated_before_the_server_confirms_it_and_a_double_offers_four_moves_before_the_dice()
+    public async Task A_move_is_animated_before_the_server_confirms_it_and_a_double_offers_four_moves_each_asked_for_before_the_dice()
     {
         var start = Positions.Snapshot(Positions.Opening, CellColor.Red, 3, 3);
         start.RolledDice = true;
@@ -127,9 +127,14 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture) : ICla
             // Shown at once, while the rules copy waits for the server.
             Assert.False(game._isMoveAnimationDone);
             Assert.Equal(before, rules.GameBoard.Cells[from].NumberOfPieces);
+            Assert.Equal(string.Empty, game.Views.Panels._hintText.Text);
             var left = rules.MovesLeft;
             Assert.True(world.RunUntil(() => rules.MovesLeft == left - 1 && (game.Offered.Cells.Count > 0 || rules.MovesLeft == 0)), "The move was never confirmed.");
             seen.Add(rules.MovesLeft);
+            if (rules.MovesLeft > 0)
+            {
+                Assert.Equal(GameController.MoveKey, game.Views.Panels._hintText.Text);
+            }
         }
 
         Assert.Equal([3, 2, 1, 0], seen);
