@@ -86,7 +86,12 @@ public sealed class BackgammonMatchWindowTests
             Shot(window, "backgammon-match-chats.png");
             probe.Tap(window, "backgammon.chats.chat." + Preset.Replace(' ', '_'), game);
             probe.WaitForState("backgammon.chat.1", Answer, game);
-            probe.WaitForWidget("backgammon.balloon.1", game);
+            var balloon = probe.WaitForWidget("backgammon.balloon.1", game);
+            foreach (var button in new[] { "backgammon.leave", "backgammon.tips" })
+            {
+                Assert.False(Areas.Overlap(balloon, probe.Widget(button)!.Value), $"the opponent's balloon {balloon} lies under {button}");
+            }
+
             Shot(window, "backgammon-match-chat.png");
             chatted = true;
         });

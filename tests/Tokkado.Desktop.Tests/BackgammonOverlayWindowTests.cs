@@ -86,7 +86,12 @@ public sealed class BackgammonOverlayWindowTests : IAsyncLifetime
         page.Click("backgammon.chats.chat.Hurry_up!");
         page.WaitForState("picked", "Hurry up!");
         page.WaitForState("coins", "150");
-        page.WaitUntilStill("backgammon.balloon.0");
+        var balloon = page.WaitUntilStill("backgammon.balloon.0");
+        foreach (var button in new[] { "backgammon.chat", "backgammon.leave", "backgammon.tips" })
+        {
+            Assert.False(Areas.Overlap(balloon, page.Widget(button)), $"the player's balloon {balloon} lies under {button} {page.Widget(button)}");
+        }
+
         Assert.Null(page.Find("backgammon.chats"));
         page.Shot("4-picked");
         page.Program.Stop();

@@ -14,6 +14,9 @@ internal static class Areas
 
     public static int Area((int X, int Y, int W, int H) r) => r.W * r.H;
 
+    public static bool Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
+
     /// <summary>Whether the rectangle's middle lies in the left half of a window this wide.</summary>
     public static bool IsLeft((int X, int Y, int W, int H) r, int width) => r.X + (r.W / 2) < width / 2;
 }

@@ -25,7 +25,11 @@ public static class GameUIBuilder
     public const int DoorsOrder = GamePlaySceneBuilder.DoorsOrder;
 
     private static readonly Vector2 Reference = new(1080, 1920);
-    private static readonly Vector2 BalloonSize = new(520, 140);
+    private static readonly Vector2 BalloonSize = new(460, 120);
+
+    /// <summary>Each player's balloon on the board side of his panel, off the middle: the local one beside the chat
+    /// button, the opponent's under the row of the hint and the leave and tips buttons, so that neither hides them.</summary>
+    private static readonly Vector2[] BalloonPlaces = [new(290, -660), new(290, 530)];
     private const float StatusWidth = 760f;
 
     public static (GameUI Overlay, DoorsUI Doors, TipsToggle Tips, GamePlayChats Chats) Build(BoardUI board)
@@ -42,9 +46,9 @@ public static class GameUIBuilder
         blocker.GameObject.SetActive(false);
         ui._touchBlocker = blocker.GameObject;
         ui._statusBoxUI = StatusBox(root);
-        for (var i = 0; i < BackgammonPanelsBuilder.FinalPositions.Length; i++)
+        for (var i = 0; i < BalloonPlaces.Length; i++)
         {
-            ui._chatBalloons.Add(ChatHubBuilder.Balloon(root, i, BalloonSize, BackgammonPanelsBuilder.FinalPositions[i] * 0.8f, Palette.PanelLight, "backgammon.balloon."));
+            ui._chatBalloons.Add(ChatHubBuilder.Balloon(root, i, BalloonSize, BalloonPlaces[i], Palette.PanelLight, "backgammon.balloon."));
         }
 
         var chats = UiKit.Panel(root, "Preset chats", new Vector2(1000, 700), Palette.PanelDark);
