@@ -2,6 +2,7 @@ using System.Net.Http.Json;
 using System.Net.WebSockets;
 using System.Text;
 using Newtonsoft.Json.Linq;
+using Tokkado.GameplaySystem.CommandSystem;
 using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 using Tokkado.TestServers;
 
@@ -396,6 +397,31 @@ public sealed class LocalServersWorldTests : IDisposable
         Assert.Equal(((string?)match["roomId"], (string?)match["address"]), ((string?)recovery["RoomId"], (string?)recovery["Address"]));
         var none = await idleSocket.AskAsync("CHECK_RECOVERY_ROOM", idle);
         Assert.Equal((string.Empty, string.Empty), ((string?)none["errorMessage"], (string?)none["data"]!["Address"]));
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
+    public async Task A_player_gone_from_a_match_the_bots_play_on_is_not_offered_it_again()
+    {
+        using var host = LocalServersHost.Start(world);
+        using var http = new HttpClient();
+        var (player, token) = await LogInAsync(http, host, "device-1");
+        await using var events = await EventSocket.OpenAsync(host.BackendUrl, player);
+        await events.AskAsync("GET_INIT_DATA", null);
+        await events.AskAsync("GET_MATCH_ROOM_LOGIC", 0);
+        var address = await MatchAddressAsync(events, 0);
+        using var room = await ConnectRoomAsync(address, token);
+        Assert.Equal(24, (int)(await RoomMessageAsync(room))["cmd"]!);
+        Assert.Equal(address, (string?)(await events.AskAsync("CHECK_RECOVERY_ROOM", player))["data"]!["Address"]);
+
+        var leave = RoomCommandCodec.Encode(ClientCommand.Leave, null, 0);
+        await room.SendAsync(Encoding.UTF8.GetBytes(NetworkRoomPacket.ReliableMessage(0, 1, leave).Serialize()), WebSocketMessageType.Text, true, Timeout());
+        while ((await RoomMessageAsync(room))["meta"] is not JObject { } gone || (int?)gone["Type"] != (int)ServerEvent.UserLeft || (int?)gone["PlayerId"] != 0)
+        {
+        }
+
+        var none = (await events.AskAsync("CHECK_RECOVERY_ROOM", player))["data"]!;
+        Assert.Equal(string.Empty, (string?)none["Address"]);
         Assert.Equal(0, host.Stop());
     }
 

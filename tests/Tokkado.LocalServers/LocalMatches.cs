@@ -83,10 +83,12 @@ internal sealed class LocalMatches : IAsyncDisposable
     }
 
     /// <summary>The answer to whether a match of the player still runs: the room he has a seat in, or an empty
-    /// address once it has ended (or the servers started again, which the rooms do not survive).</summary>
+    /// address once it has ended, he has left it or was thrown out of it (or the servers started again, which the
+    /// rooms do not survive).</summary>
     public CheckRecoveryRoomRespond Recovery(string userId)
     {
-        var running = open.FirstOrDefault(r => !r.Value.Room.Ended.IsCompleted && r.Value.Room.Seats.Any(seat => r.Value.Room.UserIdOf(seat) == userId));
+        // The responders are synchronous; a room answers in a moment.
+        var running = open.FirstOrDefault(r => r.Value.Room.SeatsAsync(userId).GetAwaiter().GetResult());
         return running.Key is null
             ? new CheckRecoveryRoomRespond { Address = string.Empty }
             : new CheckRecoveryRoomRespond { RoomId = running.Key, Address = running.Value.Server.RoomUrl };

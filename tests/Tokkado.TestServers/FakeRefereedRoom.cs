@@ -182,6 +182,19 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
     /// <summary>The name of a seat's player (see <see cref="Names"/>).</summary>
     public string NameOf(int seat) => Names.TryGetValue(seat, out var name) ? name : UserIdOf(seat);
 
+    /// <summary>Whether the user still holds a seat of the match (read on the worker): seated and neither gone by
+    /// his own leave nor thrown out, the match not over; false once the room is shut.</summary>
+    public Task<bool> SeatsAsync(string userId)
+    {
+        var read = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (!work.Writer.TryWrite(() => read.SetResult(!IsOver && Seats.Any(seat => UserIdOf(seat) == userId && !IsGone(seat)))))
+        {
+            read.SetResult(false);
+        }
+
+        return read.Task;
+    }
+
     public virtual async ValueTask DisposeAsync()
     {
         work.Writer.TryComplete();
