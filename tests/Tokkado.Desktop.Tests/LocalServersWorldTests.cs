@@ -404,10 +404,8 @@ public sealed class LocalServersWorldTests : IDisposable
     public async Task A_player_gone_from_a_match_the_bots_play_on_is_not_offered_it_again()
     {
         using var host = LocalServersHost.Start(world);
-        using var http = new HttpClient();
-        var (player, token) = await LogInAsync(http, host, "device-1");
-        await using var events = await EventSocket.OpenAsync(host.BackendUrl, player);
-        await events.AskAsync("GET_INIT_DATA", null);
+        var (player, token, opened) = await StartedAsync(host);
+        await using var events = opened;
         await events.AskAsync("GET_MATCH_ROOM_LOGIC", 0);
         var address = await MatchAddressAsync(events, 0);
         using var room = await ConnectRoomAsync(address, token);
@@ -464,10 +462,8 @@ public sealed class LocalServersWorldTests : IDisposable
     public async Task The_classic_screens_rookie_table_plays_a_classic_room_that_passes_a_timed_out_turn_and_the_matchmaking_pages_the_newer_one()
     {
         using var host = LocalServersHost.Start(world);
-        using var http = new HttpClient();
-        var (player, token) = await LogInAsync(http, host, "device-1");
-        await using var events = await EventSocket.OpenAsync(host.BackendUrl, player);
-        await events.AskAsync("GET_INIT_DATA", null);
+        var (player, token, opened) = await StartedAsync(host);
+        await using var events = opened;
 
         // The older online-play screen asks no room logic: its rookie table plays in the classic scene's room.
         using (var classic = await ConnectRoomAsync(await MatchAddressAsync(events, 0), token))
@@ -541,6 +537,16 @@ public sealed class LocalServersWorldTests : IDisposable
         using var http = new HttpClient();
         var (userId, _) = await LogInAsync(http, host, device);
         return (userId, await EventSocket.OpenAsync(host.BackendUrl, userId));
+    }
+
+    /// <summary>A new device's player, an access token of his and his event push, past the initial data.</summary>
+    private static async Task<(string UserId, string Token, EventSocket Events)> StartedAsync(LocalServersHost host)
+    {
+        using var http = new HttpClient();
+        var (userId, token) = await LogInAsync(http, host, "device-1");
+        var events = await EventSocket.OpenAsync(host.BackendUrl, userId);
+        await events.AskAsync("GET_INIT_DATA", null);
+        return (userId, token, events);
     }
 
     /// <summary>A new device's account and an access token of it.</summary>
