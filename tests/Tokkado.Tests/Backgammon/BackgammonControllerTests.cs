@@ -144,6 +144,27 @@ public sealed class BackgammonControllerTests(FakeBackendFixture fixture) : ICla
         Assert.Empty(world.Room.Refused);
     }
 
+    [Fact]
+    public async Task A_paced_bots_roll_stands_on_its_own_dice_before_its_first_move()
+    {
+        var clock = BackgammonMatchWorld.NewClock();
+        var pace = TimeSpan.FromSeconds(1);
+        await using var world = await BackgammonMatchWorld.StartAsync(fixture.Backend, rooms => new FakeBackgammonRoom(rooms, "u1", CellColor.Black, 5, clock)
+        {
+            StartPosition = Positions.Snapshot(Positions.Opening, CellColor.Red, 0, 0), BotPace = pace,
+        });
+        world.Open();
+        var (rules, dice) = (world.Game._gameLogic!, world.Game.Views.Dice);
+
+        clock.Advance(pace);
+        Assert.True(world.RunUntil(() => rules.RolledDice
+            && dice._opponentDices.Select(d => d.rolledValue).SequenceEqual([rules.GameDice.FirstDice, rules.GameDice.SecondDice])), "The bot's roll never stood on its dice.");
+
+        Assert.All(dice._opponentDices, d => Assert.True(d.GameObject.ActiveInHierarchy));
+        Assert.All(dice._playerDices, d => Assert.False(d.GameObject.ActiveInHierarchy));
+        Assert.Empty(world.Room.Moves);
+    }
+
     [Theory]
     [InlineData(CellColor.Red, 21, 2, 5, 5)]
     [InlineData(CellColor.Red, 21, 5, 3, 3)]
