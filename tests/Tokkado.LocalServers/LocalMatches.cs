@@ -88,7 +88,7 @@ internal sealed class LocalMatches : IAsyncDisposable
     public CheckRecoveryRoomRespond Recovery(string userId)
     {
         // The responders are synchronous; a room answers in a moment.
-        var running = open.FirstOrDefault(r => r.Value.Room.SeatsAsync(userId).GetAwaiter().GetResult());
+        var running = open.FirstOrDefault(r => r.Value.Room.HoldsSeatAsync(userId).GetAwaiter().GetResult());
         return running.Key is null
             ? new CheckRecoveryRoomRespond { Address = string.Empty }
             : new CheckRecoveryRoomRespond { RoomId = running.Key, Address = running.Value.Server.RoomUrl };

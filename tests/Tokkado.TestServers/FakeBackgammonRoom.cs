@@ -337,13 +337,14 @@ public sealed class FakeBackgammonRoom : FakeRefereedRoom
         return true;
     }
 
-    // Seeded legal steps, a hit whenever one is legal, so that the client's checkers reach the bar.
+    // The bot's turn: its roll, then its steps one by one, then the turn handed back.
     private void PlayBot() => Pace(() =>
     {
         Roll();
         Pace(BotStep);
     });
 
+    // A seeded legal step, a hit whenever one is legal, so that the client's checkers reach the bar.
     private void BotStep()
     {
         if (rules.MovesLeft > 0 && Steps() is { Count: > 0 } steps)

@@ -184,7 +184,7 @@ public abstract class FakeRefereedRoom : IAsyncDisposable
 
     /// <summary>Whether the user still holds a seat of the match (read on the worker): seated and neither gone by
     /// his own leave nor thrown out, the match not over; false once the room is shut.</summary>
-    public Task<bool> SeatsAsync(string userId)
+    public Task<bool> HoldsSeatAsync(string userId)
     {
         var read = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         if (!work.Writer.TryWrite(() => read.SetResult(!IsOver && Seats.Any(seat => UserIdOf(seat) == userId && !IsGone(seat)))))
