@@ -280,6 +280,45 @@ public sealed class LocalServersWorldTests : IDisposable
     }
 
     [Fact]
+    public async Task A_friend_named_at_a_lobbys_making_is_told_lists_the_invitation_and_joins_by_it_and_each_lobby_ends_its_own_timeout_after_its_making()
+    {
+        using var host = LocalServersHost.Start(world);
+        var (owner, ownerSocket) = await PushedPlayerAsync(host, "device-1");
+        await using var ownerEvents = ownerSocket;
+        var (guest, guestSocket) = await PushedPlayerAsync(host, "device-2");
+        await using var guestEvents = guestSocket;
+        async Task<JToken> CreateAsync()
+        {
+            var before = DateTime.UtcNow;
+            var lobby = (await ownerSocket.AskAsync("FRIENDLY_CREATE_LOBBY_V2", new JObject { ["ParticipantIds"] = new JArray(guest), ["MatchId"] = "friendly" }))["data"]!;
+            var ends = (DateTime)lobby["ExpireTime"]!;
+            // The world's lobbies live a quarter of an hour; the end is written to the second.
+            Assert.InRange(ends, before.AddMinutes(15).AddSeconds(-1), DateTime.UtcNow.AddMinutes(15));
+            return lobby;
+        }
+
+        var code = (string)(await CreateAsync())["Id"]!;
+        var told = (JObject)(await guestSocket.NextPushAsync("PWF"))["Data"]!;
+        var listed = Assert.Single((JArray)(await guestSocket.AskAsync("FRIENDLY_GET_INVITATION_V2", ""))["data"]!);
+        Assert.Equal(told.ToString(), listed.ToString());
+        Assert.Equal((owner, "sam", guest, 100, 50), ((string?)told["SenderId"], (string?)told["SenderUserName"], (string?)told["ReceiverId"], (int?)told["GameModeData"]!["MatchId"], (int?)told["GameModeData"]!["Entry"]));
+        Assert.Empty((JArray)(await ownerSocket.AskAsync("FRIENDLY_GET_INVITATION_V2", ""))["data"]!);
+
+        var joined = (await guestSocket.AskAsync("FRIENDLY_JOIN_BY_CODE_V2", new JObject { ["LobbyID"] = (string)told["Id"]!, ["JoinType"] = "Invitation" }))["data"]!;
+        Assert.Equal((code, owner), ((string?)joined["Id"], (string?)joined["OwnerId"]));
+        Assert.Equal(guest, (string?)(await ownerSocket.NextPushAsync("PWF"))["Data"]!["Data"]!["UserId"]);
+        Assert.Empty((JArray)(await guestSocket.AskAsync("FRIENDLY_GET_INVITATION_V2", ""))["data"]!);
+
+        // A second lobby has an end of its own, and the friend's refusal of it reaches its owner.
+        await CreateAsync();
+        var second = (string)(await guestSocket.NextPushAsync("PWF"))["Data"]!["Id"]!;
+        Assert.True((bool)(await guestSocket.AskAsync("FRIENDLY_RESPOND_INVITATION_V2", second))["data"]!);
+        var refusal = await ownerSocket.NextPushAsync("PWF");
+        Assert.Equal((3, guest), ((int?)refusal["Id"], (string?)refusal["Data"]!["UserId"]));
+        Assert.Equal(0, host.Stop());
+    }
+
+    [Fact]
     public async Task The_clans_members_are_online_while_their_games_are_connected()
     {
         using var host = LocalServersHost.Start(world);
@@ -547,6 +586,14 @@ public sealed class LocalServersWorldTests : IDisposable
         var events = await EventSocket.OpenAsync(host.BackendUrl, userId);
         await events.AskAsync("GET_INIT_DATA", null);
         return (userId, token, events);
+    }
+
+    /// <summary>A new device's player whose first request has named his event push to the host, so pushes reach him.</summary>
+    private static async Task<(string UserId, EventSocket Socket)> PushedPlayerAsync(LocalServersHost host, string device)
+    {
+        var (userId, socket) = await PlayerAsync(host, device);
+        await socket.AskAsync("GET_INIT_DATA", null);
+        return (userId, socket);
     }
 
     /// <summary>A new device's account and an access token of it.</summary>

@@ -14,8 +14,9 @@ internal static class LocalBots
     public const string ClanLeader = "bot-owl";
     public const string ClanLeaderName = "owl";
 
-    /// <summary>The friendly modes of play with friends, as the lobby service lists them.</summary>
-    public const string FriendlyModes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90},{"id":10,"name":"fourPlayer friendly game","active":true,"entry":100,"prize":0}],"BaseDomainUrl":"tokkado://joinroom?"}""";
+    /// <summary>The friendly modes of play with friends, as the lobby service lists them, with lives for invitations
+    /// and lobbies long enough to fetch a friend to a second window.</summary>
+    public const string FriendlyModes = """{"Matches":[{"id":100,"name":"Friendly game","active":true,"entry":50,"prize":90},{"id":10,"name":"fourPlayer friendly game","active":true,"entry":100,"prize":0}],"InvitationsTimeouts":"00:05:00","LobbyTimeouts":"00:15:00","BaseDomainUrl":"tokkado://joinroom?"}""";
 
 
     /// <summary>The event tables of the world, running for a month from a day before it was made: the Ludo table and

@@ -400,7 +400,6 @@ public sealed class LocalServers : IAsyncDisposable
             InitJson = LocalBots.FriendlyModes,
             SharedLobbies = true,
             NewLogic = true,
-            ExpireTime = DateTime.UtcNow.AddHours(12),
             LobbyMade = (code, owner) => log($"Lobby {code} of {owner} made; friends join it with the code {code}."),
             FormMatch = matches.Friendly,
             NameOf = userId => PlayerOf(userId).Username,

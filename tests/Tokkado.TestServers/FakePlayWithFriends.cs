@@ -16,20 +16,22 @@ public sealed class FakePlayWithFriends
 {
     private readonly FakeSocketApi api;
     private readonly ConcurrentDictionary<string, SharedLobby> shared = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, SharedInvitation> invitations = new(StringComparer.Ordinal);
     private int lobbies;
+    private int invited;
 
     public FakePlayWithFriends(FakeSocketApi api)
     {
         ArgumentNullException.ThrowIfNull(api);
         this.api = api;
         Respond(api, "FRIENDLY_GET_INIT_DATA_V2", _ => [FakeSocketReply.Answer(InitJson)]);
-        Respond(api, "FRIENDLY_GET_INVITATION_V2", _ => [FakeSocketReply.Answer(InvitationsJson)]);
-        Respond(api, "FRIENDLY_RESPOND_INVITATION_V2", _ => [FakeSocketReply.Answer(Flag)]);
+        api.Respond("FRIENDLY_GET_INVITATION_V2", (user, _) => Answer("FRIENDLY_GET_INVITATION_V2", () => [FakeSocketReply.Answer(SharedLobbies ? InvitationsOf(user) : InvitationsJson)]));
+        api.Respond("FRIENDLY_RESPOND_INVITATION_V2", (user, e) => Answer("FRIENDLY_RESPOND_INVITATION_V2", () => [SharedLobbies ? Reject(user, LobbyIdOf(e)) : FakeSocketReply.Answer(Flag)]));
         api.Respond("FRIENDLY_LEAVE_LOBBY_V2", (user, e) => Answer("FRIENDLY_LEAVE_LOBBY_V2", () => [SharedLobbies ? Leave(user, LobbyIdOf(e)) : FakeSocketReply.Answer(Flag)]));
         api.Respond("FRIENDLY_CANCEL_LOBBY_V2", (user, e) => Answer("FRIENDLY_CANCEL_LOBBY_V2", () => [SharedLobbies ? Cancel(user, LobbyIdOf(e)) : FakeSocketReply.Answer(Flag)]));
         Respond(api, "FRIENDLY_SELECT_TEAMMATE_V2", _ => [FakeSocketReply.Answer(Flag)]);
         api.Respond("FRIENDLY_CREATE_LOBBY_V2", (user, e) => Answer("FRIENDLY_CREATE_LOBBY_V2", () => [Create(user, e)]));
-        api.Respond("FRIENDLY_JOIN_BY_CODE_V2", (user, e) => Answer("FRIENDLY_JOIN_BY_CODE_V2", () => [Join(user, (string?)e["data"]?["LobbyID"] ?? string.Empty)]));
+        api.Respond("FRIENDLY_JOIN_BY_CODE_V2", (user, e) => Answer("FRIENDLY_JOIN_BY_CODE_V2", () => [Join(user, (string?)e["data"]?["LobbyID"] ?? string.Empty, e["data"]?["JoinType"])]));
         api.Respond("FRIENDLY_START_MATCH_IMM_V2", (user, e) => Answer("FRIENDLY_START_MATCH_IMM_V2", () => SharedLobbies && FormMatch is { } form
             ? Start(user, LobbyIdOf(e), form)
             : [FakeSocketReply.Answer("true"), FakeSocketReply.Push(FakeSessionPushes.LobbyUpdate(3, JObject.Parse(MatchJson)))]));
@@ -51,10 +53,12 @@ public sealed class FakePlayWithFriends
     /// <summary>The table of lobbies joined by code.</summary>
     public int JoinedMatchId { get; set; } = 100;
 
-    /// <summary>Lobbies are the players' own, as on a server many play on: a created lobby gets a six-character code
-    /// and its creator as owner and first member, and a join by its code adds the player, answers him the lobby and
-    /// tells the members already in it, a leave takes the player out and tells the others, the owner's cancel ends
-    /// the lobby for all; an unknown code is answered with an error.</summary>
+    /// <summary>Lobbies are the players' own, as on a server many play on: a created lobby gets a six-character code,
+    /// its creator as owner and first member and an end of its own (the init data's lobby timeout after its making),
+    /// and each player it names is pushed an invitation that he lists until it lapses or the lobby is gone; a join by
+    /// the code, or by the invitation's id, adds the player, answers him the lobby and tells the members already in
+    /// it, a rejected invitation tells the owner, a leave takes the player out and tells the others, the owner's
+    /// cancel ends the lobby for all; an unknown code is answered with an error.</summary>
     public bool SharedLobbies { get; set; }
 
     /// <summary>Told of each shared lobby made, with its code and owner.</summary>
@@ -77,8 +81,11 @@ public sealed class FakePlayWithFriends
     /// <summary>The members of a created or joined lobby, in join order; none when not given.</summary>
     public IReadOnlyList<string>? Members { get; set; }
 
-    /// <summary>When created and joined lobbies expire, in server time.</summary>
+    /// <summary>When created and joined lobbies expire, in server time, unless they are shared.</summary>
     public DateTime ExpireTime { get; set; } = new(2030, 6, 1, 12, 5, 0, DateTimeKind.Utc);
+
+    /// <summary>The server's clock, which shared lobbies and their invitations end by.</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.UtcNow;
 
     /// <summary>Whether created and joined lobbies play in the newer match scene.</summary>
     public bool NewLogic { get; set; }
@@ -137,20 +144,78 @@ public sealed class FakePlayWithFriends
         }
 
         var code = "LB" + number.ToString("D4", CultureInfo.InvariantCulture);
-        var lobby = new SharedLobby(user, matchId, [user]);
+        var made = Now();
+        var lobby = new SharedLobby(user, matchId, [user], made + Timeout("LobbyTimeouts", TimeSpan.FromMinutes(5)));
         shared[code] = lobby;
         LobbyMade?.Invoke(code, user);
-        return Lobby(code, matchId, user, lobby.Members);
+        Invite(user, code, lobby, envelope["data"]?["ParticipantIds"]?.Values<string>().OfType<string>().Where(p => p != user) ?? [], made);
+        return Lobby(code, matchId, user, lobby.Members, lobby.ExpireTime);
     }
 
-    private FakeSocketReply Join(string user, string code)
+    // Each invitee is told at once; the invitation names the lobby's table as the init data prices it.
+    private void Invite(string owner, string code, SharedLobby lobby, IEnumerable<string> invitees, DateTime made)
+    {
+        var table = JObject.Parse(InitJson)["Matches"]?.FirstOrDefault(m => (int?)m["id"] == lobby.MatchId);
+        var ends = made + Timeout("InvitationsTimeouts", TimeSpan.FromMinutes(2));
+        foreach (var invitee in invitees.Distinct(StringComparer.Ordinal))
+        {
+            var id = "IV" + Interlocked.Increment(ref invited).ToString("D4", CultureInfo.InvariantCulture);
+            var invitation = new JObject
+            {
+                ["Id"] = id, ["SenderId"] = owner, ["SenderUserName"] = NameOf(owner), ["ReceiverId"] = invitee,
+                ["TimeToEnd"] = ends.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+                ["GameModeData"] = new JObject { ["MatchId"] = lobby.MatchId, ["Prize"] = (int?)table?["prize"] ?? 0, ["Entry"] = (int?)table?["entry"] ?? 0 },
+            };
+            invitations[id] = new SharedInvitation(code, owner, invitee, ends, invitation);
+            _ = api.PushToAsync(invitee, FakeSessionPushes.Pwf(1, invitation));
+        }
+    }
+
+    private TimeSpan Timeout(string name, TimeSpan absent) =>
+        (string?)JObject.Parse(InitJson)[name] is { } text ? TimeSpan.Parse(text, CultureInfo.InvariantCulture) : absent;
+
+    // The player's invitations that have not lapsed, to lobbies still open.
+    private string InvitationsOf(string user)
+    {
+        var now = Now();
+        return new JArray(invitations.Values
+            .Where(i => i.Receiver == user && i.Ends > now && shared.ContainsKey(i.Code))
+            .OrderBy(i => (string?)i.Dto["Id"], StringComparer.Ordinal)
+            .Select(i => i.Dto)).ToString(Newtonsoft.Json.Formatting.None);
+    }
+
+    private FakeSocketReply Reject(string user, string id)
+    {
+        if (!invitations.TryGetValue(id, out var invitation) || invitation.Receiver != user)
+        {
+            return FakeSocketReply.Answer("null", "No invitation of this id");
+        }
+
+        invitations.TryRemove(id, out _);
+        _ = api.PushToAsync(invitation.Owner, FakeSessionPushes.Pwf(3, Member(user, NameOf(user))));
+        return FakeSocketReply.Answer(Flag);
+    }
+
+    private FakeSocketReply Join(string user, string code, JToken? joinType)
     {
         if (!SharedLobbies)
         {
             return Lobby(code, JoinedMatchId, OwnerId, Members ?? []);
         }
 
-        if (!shared.TryGetValue(code.ToUpperInvariant(), out var lobby))
+        // An invitation's id stands for its lobby, to its invitee alone; it is used up by the join.
+        code = code.ToUpperInvariant();
+        if (joinType?.ToString() is "0" or "Invitation")
+        {
+            if (!invitations.TryRemove(code, out var invitation) || invitation.Receiver != user)
+            {
+                return FakeSocketReply.Answer("null", "No invitation of this id");
+            }
+
+            code = invitation.Code;
+        }
+
+        if (!shared.TryGetValue(code, out var lobby))
         {
             return FakeSocketReply.Answer("null", "No lobby of this code");
         }
@@ -167,7 +232,7 @@ public sealed class FakePlayWithFriends
             _ = api.PushToAsync(member, FakeSessionPushes.LobbyUpdate(2, Member(user, NameOf(user))));
         }
 
-        return Lobby(code.ToUpperInvariant(), lobby.MatchId, lobby.Owner, [.. members, user]);
+        return Lobby(code, lobby.MatchId, lobby.Owner, [.. members, user], lobby.ExpireTime);
     }
 
     // Only the owner starts, and only with a friend in: the others are told before the owner's answer goes out.
@@ -243,25 +308,27 @@ public sealed class FakePlayWithFriends
         return FakeSocketReply.Answer(Flag);
     }
 
-    // The lobby id comes as the request's bare data.
+    // The lobby or invitation id comes as the request's bare data.
     private static string LobbyIdOf(JObject envelope) => envelope["data"] switch
     {
         JValue { Type: JTokenType.String } text => ((string)text!).ToUpperInvariant(),
         var other => other?.ToString(Newtonsoft.Json.Formatting.None).Trim('"').ToUpperInvariant() ?? string.Empty,
     };
 
-    private FakeSocketReply Lobby(string id, int matchId, string owner, IEnumerable<string> members)
+    private FakeSocketReply Lobby(string id, int matchId, string owner, IEnumerable<string> members, DateTime? expireTime = null)
     {
         var lobby = new JObject
         {
             ["Id"] = id, ["OwnerId"] = owner, ["MatchId"] = matchId, ["NewLogic"] = NewLogic,
-            ["ExpireTime"] = ExpireTime.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+            ["ExpireTime"] = (expireTime ?? ExpireTime).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
             ["Participants"] = new JArray(members.Select(m => Member(m, NameOf(m)))),
         };
         return FakeSocketReply.Answer(lobby.ToString());
     }
 
-    private sealed record SharedLobby(string Owner, int MatchId, List<string> Members);
+    private sealed record SharedLobby(string Owner, int MatchId, List<string> Members, DateTime ExpireTime);
+
+    private sealed record SharedInvitation(string Code, string Owner, string Receiver, DateTime Ends, JObject Dto);
 
     // The client may write the table by name; the fake reads both forms.
     private static int MatchIdOf(JToken? value) => value?.Type == JTokenType.Integer ? (int)value
