@@ -395,7 +395,7 @@ public sealed class LocalServers : IAsyncDisposable
         rewards = FakeMenuRewards.Attach(api);
         // The inventory equips what the shop sold, in the same state as the shop's own equips.
         _ = FakeInventoryEdits.Attach(api, shop);
-        _ = new FakePlayWithFriends(api)
+        var lobbies = new FakePlayWithFriends(api)
         {
             InitJson = LocalBots.FriendlyModes,
             SharedLobbies = true,
@@ -404,6 +404,8 @@ public sealed class LocalServers : IAsyncDisposable
             FormMatch = matches.Friendly,
             NameOf = userId => PlayerOf(userId).Username,
         };
+        // A game invitation in a chat lapses with its lobby; one to no lobby has lapsed already.
+        social.Gateway.GameInvitations.ExpiryOf = code => lobbies.ExpiryOf(code) ?? DateTime.UtcNow;
         FakeBackendNewsRoutes.AnswerNews(api, "[]", "[]");
     }
 

@@ -94,6 +94,15 @@ public sealed class FakeConversationStore(Func<string, string, string, Task> pus
         }
     }
 
+    /// <summary>Whether the conversation exists.</summary>
+    public bool Holds(Guid conversationId)
+    {
+        lock (gate)
+        {
+            return conversations.ContainsKey(conversationId);
+        }
+    }
+
     /// <summary>The stored messages of the conversation, in sequence order.</summary>
     public IReadOnlyList<JObject> Messages(Guid conversationId)
     {

@@ -93,6 +93,9 @@ public sealed class FakePlayWithFriends
     /// <summary>The name a lobby member goes by, by user id; the id itself by default.</summary>
     public Func<string, string> NameOf { get; set; } = userId => userId;
 
+    /// <summary>When the shared lobby of the code ends, or none when there is no such lobby.</summary>
+    public DateTime? ExpiryOf(string code) => shared.TryGetValue(code.ToUpperInvariant(), out var lobby) ? lobby.ExpireTime : null;
+
     /// <summary>A lobby member as the server writes one; the name is the id unless given.</summary>
     public static JObject Member(string userId, string? userName = null) => new() { ["UserId"] = userId, ["UserName"] = userName ?? userId };
 

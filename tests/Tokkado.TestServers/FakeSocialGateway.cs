@@ -33,6 +33,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
         Conversations = new FakeConversationStore(PushTo, userId => open.Keys.Any(c => c.UserId == userId));
         Groups = new FakeGroupStore(Conversations, PushTo);
         Invitations = new FakeSocialInvitations(Conversations);
+        GameInvitations = new FakeSocialGameInvitations(Conversations, Invitations);
         GroupAnswers = new FakeSocialGroupAnswers(Conversations, Groups);
         Responder = request => DefaultResponder(request) ?? Users.Answer(request) ?? Conversations.Answer(request) ?? GroupAnswers.Answer(request) ?? Groups.Answer(request)
             ?? Catalogues.Answer(request) ?? Invitations.Answer(request) ?? GameInvitations.Answer(request);
@@ -69,7 +70,7 @@ public sealed class FakeSocialGateway : IAsyncDisposable
     public FakeSocialInvitations Invitations { get; }
 
     /// <summary>The delivery of invitations to created games.</summary>
-    public FakeSocialGameInvitations GameInvitations { get; } = new();
+    public FakeSocialGameInvitations GameInvitations { get; }
 
     /// <summary>Group requests that name the group by a chat's invitation message.</summary>
     public FakeSocialGroupAnswers GroupAnswers { get; }

@@ -197,6 +197,29 @@ public sealed class PWFGameInvitePopupPanelTests : IAsyncLifetime
             Assert.Single(world.Manager.Gateway.GameInvitations.Deliveries).ToString(Newtonsoft.Json.Formatting.None));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_invitee_finds_the_invitation_to_the_new_lobby_in_the_chat_it_was_sent_from(bool fromGroup)
+    {
+        var popup = fromGroup ? OpenGroup() : OpenDirect("b");
+        string[] invitees = fromGroup ? ["m", "a"] : ["b"];
+        foreach (var invitee in invitees.Where(_ => fromGroup))
+        {
+            Tap(popup, invitee);
+        }
+
+        world.Do(() => popup.startButton!.Press());
+        world.Until(() => world.Closings == 1, "the layer did not close");
+
+        var store = world.Manager.Gateway.Conversations;
+        Guid[] chats = fromGroup ? [group] : [store.Direct("42", "b")];
+        var cards = chats.SelectMany(store.Messages).Where(m => (string?)m["Content"]?["_t"] == "GameRequestInvitation")
+            .Select(m => ((string?)m["Sender"], (string?)m["Content"]!["InviteeUserId"], (string?)m["Content"]!["MatchToken"], (int?)m["Content"]!["MatchId"]));
+        Assert.Equal(invitees.Select(i => ((string?)"42", (string?)i, (string?)"lobby", (int?)1)), cards);
+        Assert.Empty(world.Game.Dialogs.Texts);
+    }
+
     public static TheoryData<string, string?, string?> Refusals => new()
     {
         { "an error", "error LOBBY_FULL [] yellow:COMMON_OK", null },

@@ -21,7 +21,7 @@ using ZuvevoVezi.UI.MenuStack;
 namespace ZuvevoVezi.Tests.Conversations.ShareContact;
 
 /// <summary>A social stack over a plain panel with the friend pickers' templates, the layer initialized against the
-/// fake social gateway, and the game's friends answered by the test.</summary>
+/// fake social gateway (which knows the local player by his token), and the game's friends answered by the test.</summary>
 internal sealed class PickerWorld : IAsyncDisposable
 {
     private PickerWorld(StackWorld stack, ManagerWorld manager)
@@ -53,6 +53,8 @@ internal sealed class PickerWorld : IAsyncDisposable
             s.MenuItemPrefabs.AddRange(templates(parent));
         });
         var manager = await ManagerWorld.StartAsync(log, stack.Host);
+        // Requests come from the local player, as the gateway knows him by his token.
+        manager.Gateway.UserOfToken = manager.Login.UserOf;
         manager.Initialized(realDialogs ? o => o.CreateDialogService = () => new DialogService(stack.Host.Frames, () => true) : null);
         var world = new PickerWorld(stack, manager);
         stack.Host.Invoke(() =>
