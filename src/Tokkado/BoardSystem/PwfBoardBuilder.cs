@@ -9,7 +9,7 @@ using Tokkado.Network.Rooms.PWF;
 
 namespace Tokkado.BoardSystem;
 
-/// <summary>Lays out the play-with-friends board: the generic board with a badge template per friendly mode above
+/// <summary>Lays out the play-with-friends board: the generic board with a badge template per friendly mode below
 /// the board, each hidden until the board shows its own.</summary>
 public static class PwfBoardBuilder
 {
@@ -24,7 +24,9 @@ public static class PwfBoardBuilder
     private static GameObject Badge(RectTransform root, int table)
     {
         var badge = UiKit.Panel(root, "Badge " + table, new Vector2(420, 64), Palette.PanelLight).Probed("board.badge").RectTransform;
-        badge.AnchoredPosition = GenericBoardBuilder.BoardCentre + new Vector2(0, 590);
+        // In the strip between the board and the lower seats: above the board the upper seats' waiting pieces take
+        // the room.
+        badge.AnchoredPosition = GenericBoardBuilder.BoardCentre - new Vector2(0, 555);
         var label = UiKit.Text(badge, PWFManager.RoomNameKey(table), new Vector2(400, 56), 30, Palette.Accent);
         label.RaycastTarget = false;
         badge.GameObject.SetActive(false);

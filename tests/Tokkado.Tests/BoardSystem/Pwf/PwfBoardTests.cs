@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tokkado.BoardSystem;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Labels;
 using Tokkado.GamePlay.EndOfMatch;
 using Tokkado.GameplaySystem.GameLogicSystem;
@@ -37,6 +39,35 @@ public sealed class PwfBoardTests
         Assert.True(badge.ActiveInHierarchy);
         Assert.Equal(PWFManager.RoomNameKey(table), badge.GetComponentInChildren<Label>()!.Text);
     }
+
+    [Fact]
+    public void The_badge_stands_clear_of_the_board_and_of_every_seat_and_its_waiting_pieces()
+    {
+        using var stage = new Stage(100);
+        stage.Init();
+
+        var (badge, board, taken) = stage.Host.Invoke(() =>
+        {
+            var root = stage.Board.Badge!.Transform.Parent!;
+            var half = new Vector2(GenericBoardBuilder.BoardPixels / 2);
+            var square = (Vector2.Transform(GenericBoardBuilder.BoardCentre - half, root.WorldMatrix), Vector2.Transform(GenericBoardBuilder.BoardCentre + half, root.WorldMatrix));
+            var seats = stage.Board._teamsUI.SelectMany(t => t.PlaceHolderPieceStylers.Select(p => p.RectTransform).Append(t.ShowPlayerCardButton.RectTransform));
+            return (Box(stage.Board.Badge.RectTransform), square, seats.Select(r => (r.GameObject.Name, Box(r))).ToArray());
+        });
+
+        Assert.False(Overlap(badge, board), "the badge covers the board");
+        Assert.All(taken, seat => Assert.False(Overlap(badge, seat.Item2), "the badge covers " + seat.Name));
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(RectTransform rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        return (new Vector2(corners[0].X, corners[0].Y), new Vector2(corners[2].X, corners[2].Y));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     [Fact]
     public void Without_a_badge_template_the_board_shows_none_and_says_nothing()
