@@ -15,10 +15,11 @@ public sealed class AudioSourceState : IDisposable
     public const float MaxPitch = 16f;
 
     private readonly AudioMixer mixer;
-    private readonly List<AudioVoice> oneShots = [];
+    private readonly List<AudioVoice> oneShots = new(MaxOneShots);
 
     // One-shot voices that ended, kept for the next one-shot (at most MaxOneShots, guarded by the mixer lock).
-    private readonly Stack<AudioVoice> spareOneShots = new();
+    private readonly Stack<AudioVoice> spareOneShots = new(MaxOneShots);
+    private bool voicesMade;
     private AudioVoice? main;
     private AudioClip? clip;
     private float volume = 1f;
@@ -220,6 +221,17 @@ public sealed class AudioSourceState : IDisposable
             }
 
             var scale = float.IsNaN(volumeScale) ? 0f : Math.Max(0f, volumeScale);
+            if (!voicesMade)
+            {
+                // The first one-shot makes every voice the source can play at once, so a burst of sounds in a match
+                // makes none.
+                voicesMade = true;
+                for (var i = 0; i < MaxOneShots; i++)
+                {
+                    spareOneShots.Push(new AudioVoice(oneShot, false, 0f, -1, isOneShot: true));
+                }
+            }
+
             if (spareOneShots.TryPop(out var voice))
             {
                 voice.ReuseAsOneShot(oneShot, scale);
