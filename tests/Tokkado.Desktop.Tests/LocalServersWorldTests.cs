@@ -16,7 +16,7 @@ namespace Tokkado.Desktop.Tests;
 /// The shop runs offers that do not pop up over the menu, and what the inventory equips stays equipped beside what the
 /// shop equips, for its player alone and over a restart. Bad frames and unknown requests get the protocol's error
 /// answer and a log line, and a damaged world file is kept aside and replaced.</summary>
-public sealed class LocalServersWorldTests : IDisposable
+public sealed partial class LocalServersWorldTests : IDisposable
 {
     private readonly string world = Directory.CreateTempSubdirectory("tokkado-local-world-").FullName;
 

@@ -1,6 +1,7 @@
 namespace Tokkado.LocalServers;
 
-/// <summary>One player of the local world: the backend account the game logs in with, and what the shop holds.</summary>
+/// <summary>One player of the local world: the backend account the game logs in with, what the shop holds and when
+/// his next free spin falls due.</summary>
 public sealed class LocalPlayer
 {
     public required string UserId { get; init; }
@@ -24,6 +25,9 @@ public sealed class LocalPlayer
 
     /// <summary>The piece parts by kind ("Shape", "Sigil", "Gem", "SpecialPiece"): the owned ids and the worn one.</summary>
     public Dictionary<string, LocalParts> Parts { get; set; } = [];
+
+    /// <summary>When his next free spin of the wheel falls due; a new player's is due at once.</summary>
+    public DateTime? NextFreeSpin { get; set; }
 }
 
 /// <summary>The piece parts of one kind that a player owns, and the one he wears.</summary>

@@ -85,6 +85,7 @@ public sealed class LocalServers : IAsyncDisposable
         clanId = clans.AddClan(world.Clan.Name, LocalBots.ClanLeader);
         clans.Change(() => clans.Player(LocalBots.ClanLeader).Username = LocalBots.ClanLeaderName);
         wheels = FakeFortuneWheels.Attach(api);
+        wheels.Clock = () => DateTime.UtcNow;
         // The game shows the won slot's prize on its counter; the account must hold it too.
         wheels.Won = (user, premium, slot) => shop.AddCoins(user, (premium ? PremiumWheelPrizes : WheelPrizes).ElementAtOrDefault(slot));
         leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
@@ -167,6 +168,7 @@ public sealed class LocalServers : IAsyncDisposable
                 var (coins, dice, equipped) = shop.StateOf(player.UserId);
                 (player.Coins, player.Dice, player.EquippedDie) = (coins, dice, equipped);
                 player.Parts = shop.LookOf(player.UserId).ToDictionary(k => k.Key, k => new LocalParts(k.Value.Owned, k.Value.Worn));
+                player.NextFreeSpin = wheels.NextFreeOf(player.UserId);
                 if (backend.State.Find(player.UserId) is { } account)
                 {
                     (player.Uuid, player.Email, player.Phone) = (account.Uuid, account.Email, account.Phone);
@@ -314,6 +316,11 @@ public sealed class LocalServers : IAsyncDisposable
         }
 
         wheels.AddPlayer(player.UserId, freeDue: true, tickets: 1, freeSlots: [2, 4, 1], premiumSlots: [3]);
+        if (player.NextFreeSpin is { } due)
+        {
+            wheels.SetNextFree(player.UserId, due);
+        }
+
         friends.AddPlayer(player.UserId, player.Username, Wins, status: 0);
         friends.Names[player.UserId] = player.Username;
         clans.Change(() => clans.Player(player.UserId).Username = player.Username);

@@ -8,7 +8,7 @@ namespace Tokkado.TestServers;
 /// the free claim (13) and the video claim (105) hand out the slots the server chose ahead and move the state on;
 /// the premium ticket spin (a store-items purchase, 43) takes a ticket and answers the next premium slot.</summary>
 /// <remarks>Thread-safe: the socket API's loop answers. Players are told apart by the user id of their requests;
-/// the state's dates are on <see cref="FakeMatchTables.ServerTime"/>.</remarks>
+/// the state's dates are on <see cref="Clock"/>.</remarks>
 public sealed class FakeFortuneWheels
 {
     /// <summary>The server's error text for a free spin that is not due.</summary>
@@ -17,7 +17,13 @@ public sealed class FakeFortuneWheels
     /// <summary>The server's error text for a premium spin without a ticket.</summary>
     public const string NoTicket = "No premium ticket";
 
+    /// <summary>How long a free spin waits for the next one.</summary>
+    public static readonly TimeSpan FreeWait = TimeSpan.FromHours(20);
+
     private readonly ConcurrentDictionary<string, Player> players = new(StringComparer.Ordinal);
+
+    /// <summary>The server's clock, on which free spins fall due.</summary>
+    public Func<DateTime> Clock { get; set; } = () => FakeMatchTables.ServerTime;
 
     /// <summary>Answers the three wheel requests from now on.</summary>
     public static FakeFortuneWheels Attach(FakeSocketApi api)
@@ -40,7 +46,7 @@ public sealed class FakeFortuneWheels
     {
         var player = new Player
         {
-            FreeDue = freeDue,
+            NextFree = freeDue ? Clock().AddHours(-1) : Clock() + FreeWait,
             Tickets = tickets,
             VideosWatched = videosWatched,
         };
@@ -67,6 +73,26 @@ public sealed class FakeFortuneWheels
         }
     }
 
+    /// <summary>When the player's next free spin falls due.</summary>
+    public DateTime NextFreeOf(string userId)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            return player.NextFree;
+        }
+    }
+
+    /// <summary>Moves the player's next free spin to the time, as a restarted server that kept it.</summary>
+    public void SetNextFree(string userId, DateTime at)
+    {
+        var player = players[userId];
+        lock (player)
+        {
+            player.NextFree = at;
+        }
+    }
+
     /// <summary>The player's premium tickets as the server holds them.</summary>
     public int TicketsOf(string userId)
     {
@@ -88,12 +114,13 @@ public sealed class FakeFortuneWheels
         FakeSocketReply answer;
         lock (player)
         {
-            if (!player.FreeDue)
+            var now = Clock();
+            if (now < player.NextFree)
             {
                 return FakeSocketReply.Answer("null", NotDue);
             }
 
-            player.FreeDue = false;
+            player.NextFree = now + FreeWait;
             player.FreeSlots.TryDequeue(out slot);
             answer = Claimed(player);
         }
@@ -152,27 +179,22 @@ public sealed class FakeFortuneWheels
         return FakeSocketReply.Answer(new JObject { ["PremiumWof"] = new JObject { ["Index"] = index } }.ToString(Newtonsoft.Json.Formatting.None));
     }
 
-    private static FakeSocketReply Claimed(Player player) =>
+    private FakeSocketReply Claimed(Player player) =>
         FakeSocketReply.Answer(new JObject { ["conflict"] = false, ["wheelOfFortune"] = State(player) }.ToString(Newtonsoft.Json.Formatting.None));
 
-    private static JObject State(Player player)
+    private JObject State(Player player) => new()
     {
-        var now = FakeMatchTables.ServerTime;
-        var next = player.FreeDue ? now.AddHours(-1) : now.AddHours(20);
-        return new JObject
-        {
-            ["nextAvailableDate"] = next.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            ["nextAvailableDateAd"] = now.AddHours(20).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            ["dailyAdCount"] = player.VideosWatched,
-            ["item"] = player.FreeSlots.TryPeek(out var free) ? free : 0,
-            ["adItem"] = player.FreeSlots.TryPeek(out var video) ? video : 0,
-            ["premiumTicket"] = player.Tickets,
-        };
-    }
+        ["nextAvailableDate"] = player.NextFree.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+        ["nextAvailableDateAd"] = (Clock() + FreeWait).ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+        ["dailyAdCount"] = player.VideosWatched,
+        ["item"] = player.FreeSlots.TryPeek(out var free) ? free : 0,
+        ["adItem"] = player.FreeSlots.TryPeek(out var video) ? video : 0,
+        ["premiumTicket"] = player.Tickets,
+    };
 
     private sealed class Player
     {
-        public bool FreeDue { get; set; }
+        public DateTime NextFree { get; set; }
 
         public int Tickets { get; set; }
 
