@@ -3,7 +3,8 @@ using Newtonsoft.Json.Linq;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>What the world keeps of each player: the free spin's next date stands after a restart, and the free wheel
-/// falls due on the real clock.</summary>
+/// falls due on the real clock. Tickets are on with support answering, and the server's texts come in the language
+/// asked.</summary>
 public sealed partial class LocalServersWorldTests
 {
     [Fact]
@@ -28,6 +29,47 @@ public sealed partial class LocalServersWorldTests
                 Assert.Equal(next, NextSpin((await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!));
                 Assert.Equal("Wheel not available yet", (string?)(await socket.AskAsync("CLAIM_WHEEL_OF_FORTUNE", null))["errorMessage"]);
             });
+    }
+
+    [Fact]
+    public async Task Tickets_are_on_support_answers_a_ticket_and_the_questions_leagues_and_provinces_read_in_the_language_asked()
+    {
+        using var host = LocalServersHost.Start(world);
+        var (_, opened) = await PlayerAsync(host, "device-1");
+        await using var socket = opened;
+        await socket.AskAsync("GET_INIT_DATA", null);
+        Assert.True((bool)(await socket.AskAsync("GET_REMOTE_SETTINGS", null))["data"]!["Ticketing"]!);
+
+        (string Language, string Category, string League, string Premium)[] cases =
+        [
+            ("english", "Playing", "Spring", "Champions"),
+            ("persian", "بازی", "بهار", "قهرمانان"),
+            ("Arabic", "اللعب", "الربيع", "الأبطال"),
+        ];
+        foreach (var (language, category, league, premium) in cases)
+        {
+            var faqs = (await socket.AskAsync("GET_FAQS", -1, language))["data"]!;
+            Assert.Equal(category, (string?)faqs["LstCategoryModels"]![0]!["Name"]);
+            Assert.Equal(league, (string?)(await socket.AskAsync("LEAGUE_GET_ACTIVE", null, language))["data"]!["Data"]!["Name"]![language]);
+            Assert.Equal(premium, (string?)(await socket.AskAsync("PREMIUM_LEAGUE_GET_ACTIVE", null, language))["data"]!["Data"]!["Name"]![language]);
+        }
+
+        // Tickets are Persian only: the new ticket is filed under its question's Persian category, and support answers.
+        var sent = DateTime.UtcNow.AddSeconds(-1);
+        var ticket = (await socket.AskAsync("SEND_TICKET_MESSAGE", new JObject { ["TicketID"] = 0, ["Message"] = "سلام", ["FaqQuestionID"] = 20 }, "persian"))["data"]!;
+        Assert.Equal("سکه", (string?)ticket["FaqCategoryName"]);
+        Assert.True((DateTime)ticket["DateOfCreate"]! >= sent);
+        Assert.Equal([(false, "سلام"), (true, "سلام! پیامت به پشتیبانی رسید و به‌زودی بررسی می‌شود.")],
+            ticket["ListOfTicketResponses"]!.Select(m => ((bool)m["IsAdminMessage"]!, (string?)m["Message"])));
+        var tickets = (await socket.AskAsync("GET_TICKETS", -1, "persian"))["data"]!["LstOfTicketModels"]!;
+        Assert.Equal((int)ticket["ID"]!, (int)Assert.Single(tickets)["ID"]!);
+
+        // The provinces are named in Arabic in the Arabic pack, not in English.
+        var packs = Path.Combine(AppContext.BaseDirectory, "Content", "Localization", "Packs");
+        var (english, arabic) = (JObject.Parse(File.ReadAllText(Path.Combine(packs, "english.json"))), JObject.Parse(File.ReadAllText(Path.Combine(packs, "Arabic.json"))));
+        var provinces = (await socket.AskAsync("GET_PROVINCES", null))["data"]!.Select(p => (string)p["Name"]!).ToList();
+        Assert.All(provinces, key => Assert.NotEqual((string?)english[key], (string?)arabic[key]));
+        Assert.Equal(0, host.Stop());
     }
 
     /// <summary>Runs the first part on a host over the world and stops it, then the second on a new host over the same

@@ -661,10 +661,12 @@ public sealed partial class LocalServersWorldTests : IDisposable
 
         public Task SendAsync(string frame) => socket.SendAsync(Encoding.UTF8.GetBytes(frame), WebSocketMessageType.Text, true, Timeout());
 
-        /// <summary>Sends the request and gives the answer's envelope, skipping pushed events.</summary>
-        public async Task<JObject> AskAsync(string type, JToken? data)
+        /// <summary>Sends the request, in the language when one is named, and gives the answer's envelope, skipping
+        /// pushed events.</summary>
+        public async Task<JObject> AskAsync(string type, JToken? data, string? language = null)
         {
-            await SendAsync("I" + userId + ";" + new JObject { ["type"] = type, ["header"] = new JArray(), ["data"] = data }.ToString(Newtonsoft.Json.Formatting.None));
+            var header = language is null ? new JArray() : new JArray(new JObject { ["Key"] = "Language", ["Value"] = language }, new JObject { ["Key"] = "lang", ["Value"] = language });
+            await SendAsync("I" + userId + ";" + new JObject { ["type"] = type, ["header"] = header, ["data"] = data }.ToString(Newtonsoft.Json.Formatting.None));
             while (true)
             {
                 var frame = await ReceiveAsync();

@@ -195,25 +195,6 @@ public sealed class LocalServers : IAsyncDisposable
         }
     }
 
-    /// <summary>The support centre's questions, one version for every player.</summary>
-    private static readonly string Faqs = new JObject
-    {
-        ["Version"] = 1,
-        ["LstCategoryModels"] = new JArray(
-            Category(1, "Playing", ("How do I move a piece out?", "Roll a six, then tap the piece."), ("What happens when my time runs out?", "The turn passes to the next player.")),
-            Category(2, "Coins", ("How do I get more coins?", "Win matches, spin the wheel or open the free-coin page in the shop."))),
-    }.ToString(Formatting.None);
-
-    private static JObject Category(int id, string name, params (string Question, string Answer)[] questions) => new()
-    {
-        ["ID"] = id,
-        ["Name"] = name,
-        ["LstOfFaqQuestionsModels"] = new JArray(questions.Select((q, i) => new JObject
-        {
-            ["ID"] = (id * 10) + i, ["CategoryId"] = id, ["Question"] = q.Question, ["Answer"] = q.Answer, ["IsSupportAvailable"] = true,
-        })),
-    };
-
     /// <summary>The initial data of the user: his balance and belongings, the world's tables and events, the
     /// friends list, the wheel's prizes and the clan rules, at the server's real time (the rooms time their steps on the real clock).</summary>
     private string InitData(string userId)
@@ -371,8 +352,13 @@ public sealed class LocalServers : IAsyncDisposable
         var created = world.Created;
         // The events' pictures are on the image server the initial data names.
         // A league joined through its panels (the fake's default join) needs panels to join through.
-        new FakeLeague(api, () => created) { Panels = { ("Win matches for your group: the best groups share the prizes.", "Next"), ("Join a group and play.", "Join") } }.ServePictures(images);
-        new FakePremiumLeague(api, () => created).ServePictures(images);
+        // The leagues are named in each language of the packs.
+        new FakeLeague(api, () => created)
+        {
+            Name = { ["Arabic"] = "الربيع" },
+            Panels = { ("Win matches for your group: the best groups share the prizes.", "Next"), ("Join a group and play.", "Join") },
+        }.ServePictures(images);
+        new FakePremiumLeague(api, () => created) { Name = { ["Arabic"] = "الأبطال" } }.ServePictures(images);
         var province = new FakeManualTournament(api, () => created);
         province.Provinces.Clear();
         for (var i = 0; i < Provinces.Length; i++)
@@ -397,8 +383,7 @@ public sealed class LocalServers : IAsyncDisposable
         {
             Show = created.AddDays(-1), Start = created.AddHours(-1), Fix = created.AddDays(6), End = created.AddDays(7), Expire = created.AddDays(8),
         }.ServePictures(images);
-        _ = new FakeSupportDesk(api) { Now = DateTime.UtcNow };
-        api.Answer("GET_FAQS", Faqs);
+        LocalSupport.Serve(api);
         rewards = FakeMenuRewards.Attach(api);
         // The inventory equips what the shop sold, in the same state as the shop's own equips.
         _ = FakeInventoryEdits.Attach(api, shop);

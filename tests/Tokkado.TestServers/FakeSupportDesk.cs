@@ -26,8 +26,15 @@ public sealed class FakeSupportDesk
         api.Respond("UPDATE_TICKET_SEEN", (user, e) => [FakeSocketReply.Answer(Seen(user, (int?)e["data"] ?? 0) ? "true" : "null", FailSeen ? "NO_TICKET" : string.Empty)]);
     }
 
-    /// <summary>The server time stamped on messages and seen marks.</summary>
-    public DateTime Now { get; set; } = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+    /// <summary>The server's clock, which stamps tickets, messages and seen marks.</summary>
+    public Func<DateTime> Clock { get; set; } = () => FakeMatchTables.ServerTime;
+
+    /// <summary>The category name a new ticket of the question (by id) is filed under.</summary>
+    public Func<long, string> CategoryOf { get; set; } = _ => "Account";
+
+    /// <summary>When set, support answers each player message with this text of the message, or stays silent on
+    /// none.</summary>
+    public Func<string, string?>? Answer { get; set; }
 
     /// <summary>The user id the latest ticket request came with.</summary>
     public string? LastUser { get; private set; }
@@ -121,16 +128,22 @@ public sealed class FakeSupportDesk
                 ticket = new JObject
                 {
                     ["ID"] = id,
-                    ["DateOfCreate"] = Now,
+                    ["DateOfCreate"] = Clock(),
                     ["FaqQuestionID"] = request["FaqQuestionID"],
-                    ["FaqCategoryName"] = "Account",
+                    ["FaqCategoryName"] = CategoryOf((long?)request["FaqQuestionID"] ?? 0),
                     ["StatusID"] = 0,
                     ["ListOfTicketResponses"] = new JArray(),
                 };
                 tickets.Add(ticket);
             }
 
-            Messages(ticket).Add(Message(id, user, (string?)request["Message"] ?? string.Empty, admin: false));
+            var text = (string?)request["Message"] ?? string.Empty;
+            Messages(ticket).Add(Message(id, user, text, admin: false));
+            if (Answer?.Invoke(text) is { } answer)
+            {
+                Messages(ticket).Add(Message(id, "support", answer, admin: true));
+            }
+
             players[user] = (version + 1, tickets);
             return ticket.ToString();
         }
@@ -149,7 +162,7 @@ public sealed class FakeSupportDesk
             found = true;
             foreach (var reply in Messages(t).OfType<JObject>().Where(m => (bool?)m["IsAdminMessage"] == true))
             {
-                reply["DateOfSeen"] = Now;
+                reply["DateOfSeen"] = Clock();
             }
         });
         return found;
@@ -174,7 +187,7 @@ public sealed class FakeSupportDesk
         ["TicketID"] = ticketId,
         ["FromUserID"] = from,
         ["Message"] = text,
-        ["DateOfSend"] = Now,
+        ["DateOfSend"] = Clock(),
         ["DateOfSeen"] = DateTime.MinValue.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture),
         ["IsAdminMessage"] = admin,
     };
