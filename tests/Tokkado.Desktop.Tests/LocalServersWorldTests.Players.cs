@@ -1,12 +1,84 @@
+using System.Net.WebSockets;
+using System.Text;
 using Newtonsoft.Json.Linq;
+using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 
 namespace Tokkado.Desktop.Tests;
 
-/// <summary>What the world keeps of each player: the free spin's next date stands after a restart, and the free wheel
-/// falls due on the real clock. Tickets are on with support answering, and the server's texts come in the language
-/// asked.</summary>
+/// <summary>What the world keeps of each player: a new one starts with no results, three renames and a referral code
+/// his friends can use; a rename, a match's entry and result, and the free spin's next date stand after a restart.
+/// The free wheel falls due on the real clock, tickets are on with support answering, and the server's texts come
+/// in the language asked.</summary>
 public sealed partial class LocalServersWorldTests
 {
+    [Fact]
+    public async Task A_new_player_has_no_results_three_renames_and_a_referral_code_and_his_rename_is_kept_and_shown_to_his_friends() =>
+        await AcrossRestartAsync(
+            async host =>
+            {
+                var (userId, socket) = await PlayerAsync(host, "device-1");
+                var (_, other) = await PlayerAsync(host, "device-2");
+                await using (socket)
+                await using (other)
+                {
+                    var profile = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+                    Assert.Equal((0, 0, 3), ((int)profile["wins"]!, (int)profile["friendlyWins"]!, (int)profile["nameChangesRemaining"]!));
+                    var page = (await socket.AskAsync("GET_NEW_PROFILE", null))["data"]!;
+                    Assert.Equal((0, 3), ((int)page["Stats"]!["WinCount"]!, (int)page["UsernameChangesLeft"]!));
+                    await other.AskAsync("GET_INIT_DATA", null);
+
+                    // The other player enters the first one's code on his free-coin page.
+                    var code = (string?)profile["referralCode"];
+                    Assert.False(string.IsNullOrEmpty(code));
+                    Assert.Equal(string.Empty, (string?)(await other.AskAsync("USE_REFERRAL_CODE", code))["errorMessage"]);
+
+                    var renamed = (await socket.AskAsync("EDIT_NEW_PROFILE", new JObject { ["EditType"] = 0, ["NewUsername"] = "samwise" }))["data"]!;
+                    Assert.Equal(("samwise", 2), ((string?)renamed["NewUsername"], (int)renamed["ChangesLeft"]!));
+                    var friends = (await other.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["friends"]!;
+                    Assert.Contains(friends, f => (string?)f["userId"] == userId && (string?)f["username"] == "samwise");
+                    // The account page renames through the older request, under the same count; a name in use is refused.
+                    Assert.Equal(1, (int)(await socket.AskAsync("EDIT_NAME", "sammy"))["data"]!["nameChangesRemaining"]!);
+                    Assert.Equal("That name is taken", (string?)(await other.AskAsync("EDIT_NAME", "Sammy"))["errorMessage"]);
+                }
+
+                return userId;
+            },
+            async socket =>
+            {
+                var profile = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+                Assert.Equal(("sammy", 1), ((string?)profile["username"], (int)profile["nameChangesRemaining"]!));
+                Assert.Equal("sammy", (string?)(await socket.AskAsync("GET_NEW_PROFILE", null))["data"]!["Username"]);
+            });
+
+    [Fact]
+    public async Task A_matchs_entry_is_taken_as_it_opens_and_a_match_left_counts_as_lost_both_kept_over_a_restart()
+    {
+        long coins = 0;
+        await AcrossRestartAsync(
+            async host =>
+            {
+                using var http = new HttpClient();
+                var (userId, token) = await LogInAsync(http, host, "device-1");
+                await using var events = await EventSocket.OpenAsync(host.BackendUrl, userId);
+                coins = (long)(await events.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!;
+
+                // Backgammon's table: entry 100.
+                using var room = await ConnectRoomAsync(await MatchAddressAsync(events, 1012), token);
+                Assert.Equal(coins - 100, (long)(await events.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!);
+                Assert.Equal("StartGame", (string?)(await RoomMessageAsync(room))["cmd"]);
+                var leave = new JObject { ["turnId"] = 0, ["cmd"] = "GameLeave", ["meta"] = "0" }.ToString(Newtonsoft.Json.Formatting.None);
+                await room.SendAsync(Encoding.UTF8.GetBytes(NetworkRoomPacket.ReliableMessage(0, 1, leave).Serialize()), WebSocketMessageType.Text, true, Timeout());
+                host.Process.WaitForOutput("sam lost at table 1012.");
+                return userId;
+            },
+            async events =>
+            {
+                var profile = (await events.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!;
+                Assert.Equal((coins - 100, 0, 1), ((long)profile["coins"]!, (int)profile["wins"]!, (int)profile["loses"]!));
+                Assert.Equal(1, (int)(await events.AskAsync("GET_NEW_PROFILE", null))["data"]!["Stats"]!["TotalRoundsPlayed"]!);
+            });
+    }
+
     [Fact]
     public async Task The_free_wheel_is_due_on_the_real_clock_and_a_spin_puts_the_next_one_a_day_off_which_a_restart_keeps()
     {

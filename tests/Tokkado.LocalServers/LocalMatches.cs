@@ -70,6 +70,12 @@ internal sealed class LocalMatches : IAsyncDisposable
         matchmaker = new FakeMatchmaker(api) { Form = Form };
     }
 
+    /// <summary>Told of each player's seat at a table (by id) as his match opens, when the entry is due.</summary>
+    public Action<string, int>? Seated { get; init; }
+
+    /// <summary>Told of each seated player's result once his match has ended: the table and whether he won.</summary>
+    public Action<string, int, bool>? Finished { get; init; }
+
     public async ValueTask DisposeAsync()
     {
         foreach (var roomId in open.Keys)
@@ -124,7 +130,7 @@ internal sealed class LocalMatches : IAsyncDisposable
             },
             _ => new FakeMatchRoom(server, userId, 0, [0, 1, 2, 3], seed) { RoomId = roomId, Table = match, Names = names, PassesTimedOutTurns = true },
         };
-        Opened(roomId, server, room, $"of table {table} opened for {userId}");
+        Opened(roomId, server, room, [userId], $"of table {table} opened for {userId}");
         var seats = room.NetworkMatch.participants!.Select(p => new JObject { ["userId"] = p.userId, ["username"] = p.username, ["teamIndex"] = p.teamIndex }.ToString()).ToList();
         return (seats, room.NetworkMatchJson);
     }
@@ -163,7 +169,7 @@ internal sealed class LocalMatches : IAsyncDisposable
             UserOf = headers => userOfToken(FakeBackendRequest.Bearer(headers.GetValueOrDefault("Authorization"))),
             Rejected = user => log($"Room {roomId} turned away {user ?? "a connection without a live token"}: not at its table."),
         };
-        Opened(roomId, server, room, $"of the friendly table {table} opened for {string.Join(", ", members)}");
+        Opened(roomId, server, room, [.. members.Take(seats.Length)], $"of the friendly table {table} opened for {string.Join(", ", members)}");
         return room.NetworkMatchJson;
     }
 
@@ -174,17 +180,27 @@ internal sealed class LocalMatches : IAsyncDisposable
         return (roomId, FakeRoomServer.StartAsync().GetAwaiter().GetResult());
     }
 
-    private void Opened(string roomId, FakeRoomServer server, FakeRefereedRoom room, string what)
+    private void Opened(string roomId, FakeRoomServer server, FakeRefereedRoom room, IReadOnlyList<string> players, string what)
     {
         open[roomId] = (server, room);
-        _ = CloseAfterEndAsync(roomId, room);
+        foreach (var player in players)
+        {
+            Seated?.Invoke(player, room.Table.id);
+        }
+
+        _ = CloseAfterEndAsync(roomId, room, players);
         log($"Room {roomId} {what} at {server.RoomUrl}.");
     }
 
-    private async Task CloseAfterEndAsync(string roomId, FakeRefereedRoom room)
+    private async Task CloseAfterEndAsync(string roomId, FakeRefereedRoom room, IReadOnlyList<string> players)
     {
         var winner = await room.Ended;
         log($"Room {roomId} ended, seat {winner.ToString(CultureInfo.InvariantCulture)} won.");
+        foreach (var player in players)
+        {
+            Finished?.Invoke(player, room.Table.id, room.UserIdOf(winner) == player);
+        }
+
         // The end dialog may still ask the room for a moment.
         await Task.Delay(TimeSpan.FromMinutes(1));
         if (open.TryRemove(roomId, out var entry))

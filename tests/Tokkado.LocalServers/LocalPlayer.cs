@@ -1,7 +1,7 @@
 namespace Tokkado.LocalServers;
 
-/// <summary>One player of the local world: the backend account the game logs in with, what the shop holds and when
-/// his next free spin falls due.</summary>
+/// <summary>One player of the local world: the backend account the game logs in with, what the shop holds, his
+/// results and when his next free spin falls due.</summary>
 public sealed class LocalPlayer
 {
     public required string UserId { get; init; }
@@ -10,7 +10,19 @@ public sealed class LocalPlayer
 
     public string? Uuid { get; set; }
 
-    public required string Username { get; init; }
+    public required string Username { get; set; }
+
+    /// <summary>The renames left to him; a new player has the usual three.</summary>
+    public int NameChangesLeft { get; set; } = 3;
+
+    /// <summary>His results at the tables and, apart, in friendly matches.</summary>
+    public int Wins { get; set; }
+
+    public int Losses { get; set; }
+
+    public int FriendlyWins { get; set; }
+
+    public int FriendlyLosses { get; set; }
 
     /// <summary>The linked e-mail address and phone number, once verified.</summary>
     public string? Email { get; set; }

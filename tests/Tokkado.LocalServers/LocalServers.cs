@@ -12,7 +12,7 @@ namespace Tokkado.LocalServers;
 /// login, clans, leagues, tournaments, the wheel, rewards, support and inventory, over a world kept in a folder.</summary>
 /// <remarks>Players are told apart by the user id their requests come with; the first initial-data request of a new
 /// account makes it a player of the world. The world is written whenever it has changed, and at the stop.</remarks>
-public sealed class LocalServers : IAsyncDisposable
+public sealed partial class LocalServers : IAsyncDisposable
 {
     /// <summary>The addresses the game calls by default: the backend's and the game center's ports, the social
     /// layer's login and gateway ports of its Local environment.</summary>
@@ -32,9 +32,6 @@ public sealed class LocalServers : IAsyncDisposable
     /// <summary>The prizes of the free and video wheel's eight slots, and of the premium wheel's six.</summary>
     private static readonly int[] WheelPrizes = [100, 0, 500, 200, 150, 1000, 2500, 300];
     private static readonly int[] PremiumWheelPrizes = [1000, 2500, 4500, 35000, 6500, 5300];
-
-    /// <summary>The wins every player of the world has, as his profile and the leaderboards count them.</summary>
-    private const int Wins = 5;
 
     private readonly object gate = new();
     private readonly string folder;
@@ -72,7 +69,7 @@ public sealed class LocalServers : IAsyncDisposable
         api.Answer("GET_WOF_ITEM", new JObject { ["items"] = new JArray(PremiumWheelPrizes) }.ToString(Formatting.None));
         api.Respond("GET_INIT_DATA", (user, _) => [FakeSocketReply.Answer(InitData(user))]);
         api.Respond("GET_NEW_PROFILE", (user, envelope) => [NewProfile(user, envelope["data"] is JValue { Type: JTokenType.String } asked ? (string?)asked : null)]);
-        matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log);
+        matches = new LocalMatches(api, shortMatches, backend.State.UserOfToken, userId => PlayerOf(userId).Username, voice, log) { Seated = Seated, Finished = Finished };
         // A game closed during a match asks at its next start whether the room still runs.
         api.Respond("CHECK_RECOVERY_ROOM", (user, _) => [FakeSocketReply.Answer(SocketJson.Serialize(matches.Recovery(user)))]);
         shop = FakeShop.Attach(api, [(1, 300, 20), (2, 800, 0), (3, 1500, 10)]);
@@ -89,13 +86,13 @@ public sealed class LocalServers : IAsyncDisposable
         // The game shows the won slot's prize on its counter; the account must hold it too.
         wheels.Won = (user, premium, slot) => shop.AddCoins(user, (premium ? PremiumWheelPrizes : WheelPrizes).ElementAtOrDefault(slot));
         leaderboards = LocalBots.Rank(new FakeSocketLeaderboards(api), world.Created);
+        AttachEvents();
         foreach (var player in world.Players)
         {
             Restore(player);
         }
 
         RestoreFriendships();
-        AttachEvents();
         ServeSocialLayer();
         saver = TimeProvider.System.CreateTimer(_ => Save(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
@@ -203,7 +200,7 @@ public sealed class LocalServers : IAsyncDisposable
         var init = JObject.Parse(FakeMatchTables.InitData(0, LocalBots.Events(world.Created), serverTime: DateTime.UtcNow));
         var profile = shop.Profile(userId, player.Username);
         profile["isPro"] = true;
-        profile["wins"] = Wins;
+        Describe(profile, player);
         profile["friends"] = friends.ListOf(userId);
         profile["wheelOfFortune"] = wheels.StateOf(userId);
         init["profile"] = profile;
@@ -232,7 +229,8 @@ public sealed class LocalServers : IAsyncDisposable
     private FakeSocketReply NewProfile(string asker, string? asked)
     {
         var userId = string.IsNullOrEmpty(asked) ? asker : asked;
-        var name = userId == asker ? PlayerOf(asker).Username : null;
+        var player = userId == asker ? PlayerOf(asker) : null;
+        var name = player?.Username;
         var friend = friends.ProfileOf(userId);
         if ((name ??= (string?)friend?["username"]) is null)
         {
@@ -242,10 +240,12 @@ public sealed class LocalServers : IAsyncDisposable
         var profile = JObject.Parse(FakeStartupAnswers.All["GET_NEW_PROFILE"]);
         (profile["Username"], profile["UserId"]) = (name, userId);
         // The profile page counts the wins from here, the rest of the game from the initial data.
-        var wins = userId == asker ? Wins : (int?)friend?["wins"] ?? 0;
-        profile["Stats"] = new JObject { ["WinCount"] = wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = wins, ["TotalFriendlyMatchWins"] = 0 };
-        if (userId == asker)
+        var wins = player?.Wins ?? (int?)friend?["wins"] ?? 0;
+        var played = player is null ? wins : player.Wins + player.Losses + player.FriendlyWins + player.FriendlyLosses;
+        profile["Stats"] = new JObject { ["WinCount"] = wins, ["TournamentCount"] = 0, ["TotalRoundsPlayed"] = played, ["TotalFriendlyMatchWins"] = player?.FriendlyWins ?? 0 };
+        if (player is not null)
         {
+            profile["UsernameChangesLeft"] = player.NameChangesLeft;
             // The inventory page lists what the shop sold him, each kind's worn one equipped.
             var (items, equipped) = shop.InventoryOf(userId);
             profile["ProfileInventory"] = new JObject { ["Items"] = items, ["EquippedItems"] = equipped };
@@ -302,13 +302,9 @@ public sealed class LocalServers : IAsyncDisposable
             wheels.SetNextFree(player.UserId, due);
         }
 
-        friends.AddPlayer(player.UserId, player.Username, Wins, status: 0);
-        friends.Names[player.UserId] = player.Username;
-        clans.Change(() => clans.Player(player.UserId).Username = player.Username);
-        foreach (var board in LocalBots.Boards)
-        {
-            leaderboards.SetPlayer(board, player.UserId, player.Username, Wins);
-        }
+        friends.AddPlayer(player.UserId, player.Username, player.Wins, status: 0);
+        rewards.AddReferralCode(ReferralCodeOf(player.UserId), player.UserId);
+        Publish(player);
         if (world.Clan.Members.Contains(player.UserId) && clans.ClanOfPlayer(player.UserId) is null)
         {
             clans.AddMember(clanId, player.UserId);
@@ -386,7 +382,7 @@ public sealed class LocalServers : IAsyncDisposable
         LocalSupport.Serve(api);
         rewards = FakeMenuRewards.Attach(api);
         // The inventory equips what the shop sold, in the same state as the shop's own equips.
-        _ = FakeInventoryEdits.Attach(api, shop);
+        ServeRenames(FakeInventoryEdits.Attach(api, shop));
         var lobbies = new FakePlayWithFriends(api)
         {
             InitJson = LocalBots.FriendlyModes,

@@ -4,8 +4,9 @@ using Newtonsoft.Json;
 namespace Tokkado.LocalServers;
 
 /// <summary>The local servers' world as it is kept in its folder between runs: the players with their accounts,
-/// coins, dice and piece parts, who is friends with whom, the clan, and the day the world was made, from which the league's, the
-/// tournaments' and the events' times are counted, so they stand where they stood after a restart.</summary>
+/// names, coins, results, dice and piece parts, who is friends with whom, the clan, and the day the world was made,
+/// from which the league's, the tournaments' and the events' times are counted, so they stand where they stood after
+/// a restart.</summary>
 /// <remarks>Written to a temporary file and moved into place; a damaged file is kept aside under a new name and a
 /// fresh world is made, never a crash.</remarks>
 public sealed class LocalWorld

@@ -123,6 +123,19 @@ public sealed class FakeFriendsList
         }
     }
 
+    /// <summary>Gives a user the list knows a new name and wins, wherever he is listed or found.</summary>
+    public void Describe(string userId, string username, int wins)
+    {
+        lock (gate)
+        {
+            foreach (var profile in profiles.Concat(Users).Where(p => (string?)p["userId"] == userId))
+            {
+                profile["username"] = username;
+                profile["wins"] = wins;
+            }
+        }
+    }
+
     /// <summary>Makes the two users friends of each other.</summary>
     public void Befriend(string userId, string otherId)
     {

@@ -6,7 +6,8 @@ namespace Tokkado.TestServers;
 /// <summary>The backend's inventory edits on a <see cref="FakeSocketApi"/>: an EDIT_NEW_PROFILE of the inventory kind
 /// merges its items into the player's equipped map and answers the whole map, or answers the refusal set. The map is
 /// one for every player, or each player's own in a <see cref="FakeShop"/>, which its equips share.</summary>
-/// <remarks>Edits of other kinds are answered with an error. Thread-safe: the socket API's loop answers.</remarks>
+/// <remarks>Edits of other kinds go to <see cref="OtherEdits"/>, or are answered with an error. Thread-safe: the
+/// socket API's loop answers.</remarks>
 public sealed class FakeInventoryEdits
 {
     private readonly ConcurrentDictionary<string, int> equipped = new(StringComparer.Ordinal);
@@ -17,6 +18,9 @@ public sealed class FakeInventoryEdits
 
     /// <summary>When set, every inventory edit is refused with this error text and nothing is stored.</summary>
     public string? Refusal { get; set; }
+
+    /// <summary>Answers the edits of other kinds than the inventory's: the asking user and the request.</summary>
+    public Func<string, JObject, FakeSocketReply>? OtherEdits { get; set; }
 
     /// <summary>The items of each inventory edit received, in order.</summary>
     public IReadOnlyList<IReadOnlyDictionary<string, int>> Edits => [.. edits];
@@ -56,7 +60,7 @@ public sealed class FakeInventoryEdits
     {
         if ((int?)data?["EditType"] != 1 || data["ItemsToEdit"] is not JObject items)
         {
-            return FakeSocketReply.Answer("null", "only inventory edits are answered here");
+            return data is not null && OtherEdits is { } other ? other(user, data) : FakeSocketReply.Answer("null", "only inventory edits are answered here");
         }
 
         var edit = items.Properties().ToDictionary(p => p.Name, p => (int)p.Value, StringComparer.Ordinal);
