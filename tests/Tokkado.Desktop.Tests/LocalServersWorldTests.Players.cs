@@ -6,9 +6,9 @@ using Tokkado.Network.KestryApiConnector.Nuvaro.Common;
 namespace Tokkado.Desktop.Tests;
 
 /// <summary>What the world keeps of each player: a new one starts with no results, three renames and a referral code
-/// his friends can use; a rename, a match's entry and result, and the free spin's next date stand after a restart.
-/// The free wheel falls due on the real clock, tickets are on with support answering, and the server's texts come
-/// in the language asked.</summary>
+/// his friends can use; a rename, a match's entry and result, the free-coin page's prizes and the free spin's next date
+/// stand after a restart. The free wheel falls due on the real clock, tickets are on with support answering, and the
+/// server's texts come in the language asked.</summary>
 public sealed partial class LocalServersWorldTests
 {
     [Fact]
@@ -27,11 +27,6 @@ public sealed partial class LocalServersWorldTests
                     Assert.Equal((0, 3), ((int)page["Stats"]!["WinCount"]!, (int)page["UsernameChangesLeft"]!));
                     await other.AskAsync("GET_INIT_DATA", null);
 
-                    // The other player enters the first one's code on his free-coin page.
-                    var code = (string?)profile["referralCode"];
-                    Assert.False(string.IsNullOrEmpty(code));
-                    Assert.Equal(string.Empty, (string?)(await other.AskAsync("USE_REFERRAL_CODE", code))["errorMessage"]);
-
                     var renamed = (await socket.AskAsync("EDIT_NEW_PROFILE", new JObject { ["EditType"] = 0, ["NewUsername"] = "samwise" }))["data"]!;
                     Assert.Equal(("samwise", 2), ((string?)renamed["NewUsername"], (int)renamed["ChangesLeft"]!));
                     var friends = (await other.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["friends"]!;
@@ -49,6 +44,38 @@ public sealed partial class LocalServersWorldTests
                 Assert.Equal(("sammy", 1), ((string?)profile["username"], (int)profile["nameChangesRemaining"]!));
                 Assert.Equal("sammy", (string?)(await socket.AskAsync("GET_NEW_PROFILE", null))["data"]!["Username"]);
             });
+
+    [Fact]
+    public async Task The_free_coin_pages_prizes_reach_the_balance_and_stay_claimed_over_a_restart()
+    {
+        long coins = 0;
+        await AcrossRestartAsync(
+            async host =>
+            {
+                var (_, ownerSocket) = await PlayerAsync(host, "device-1");
+                var (userId, socket) = await PlayerAsync(host, "device-2");
+                await using (ownerSocket)
+                await using (socket)
+                {
+                    var code = (string?)(await ownerSocket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["referralCode"];
+                    coins = (long)(await socket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["coins"]!;
+                    Assert.Equal(string.Empty, (string?)(await socket.AskAsync("USE_REFERRAL_CODE", code))["errorMessage"]);
+                    Assert.Equal(string.Empty, (string?)(await socket.AskAsync("CLAIM_FREE_PACKAGE", "Telegram"))["errorMessage"]);
+                    Assert.Equal(1, (int)(await ownerSocket.AskAsync("GET_INIT_DATA", null))["data"]!["profile"]!["referralCodeUseCount"]!);
+                }
+
+                return userId;
+            },
+            async socket =>
+            {
+                var init = (await socket.AskAsync("GET_INIT_DATA", null))["data"]!;
+                var (profile, catalog) = (init["profile"]!, init["catalog"]!);
+                Assert.Equal(coins + (int)catalog["referralPrize"]! + (int)catalog["freePackages"]![2]!, (long)profile["coins"]!);
+                Assert.True((bool)profile["usedReferral"]!);
+                Assert.Equal([2], profile["usedFreePackages"]!.Select(p => (int)p));
+                Assert.Equal("PACKAGE_ALREADY_CLAIMED", (string?)(await socket.AskAsync("CLAIM_FREE_PACKAGE", "Telegram"))["errorMessage"]);
+            });
+    }
 
     [Fact]
     public async Task A_matchs_entry_is_taken_as_it_opens_and_a_match_left_counts_as_lost_both_kept_over_a_restart()

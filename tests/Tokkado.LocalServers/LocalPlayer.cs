@@ -1,7 +1,7 @@
 namespace Tokkado.LocalServers;
 
 /// <summary>One player of the local world: the backend account the game logs in with, what the shop holds, his
-/// results and when his next free spin falls due.</summary>
+/// results, his rewards and when his next free spin falls due.</summary>
 public sealed class LocalPlayer
 {
     public required string UserId { get; init; }
@@ -37,6 +37,14 @@ public sealed class LocalPlayer
 
     /// <summary>The piece parts by kind ("Shape", "Sigil", "Gem", "SpecialPiece"): the owned ids and the worn one.</summary>
     public Dictionary<string, LocalParts> Parts { get; set; } = [];
+
+    /// <summary>Whether he has entered another player's referral code, how many have entered his, and the free-coin
+    /// page's packages he has claimed.</summary>
+    public bool UsedReferral { get; set; }
+
+    public int ReferralUses { get; set; }
+
+    public int[] ClaimedPackages { get; set; } = [];
 
     /// <summary>When his next free spin of the wheel falls due; a new player's is due at once.</summary>
     public DateTime? NextFreeSpin { get; set; }

@@ -8,7 +8,7 @@ using Tokkado.TestServers;
 namespace Tokkado.LocalServers;
 
 /// <summary>What the world keeps of each player beside the shop: his name and the renames left, his results and the
-/// coins his matches take and pay, his referral code and his free spin.</summary>
+/// coins his matches take and pay, his referral code and the rewards of the free-coin page.</summary>
 public sealed partial class LocalServers
 {
     /// <summary>The server's refusals of a rename.</summary>
@@ -45,6 +45,21 @@ public sealed partial class LocalServers
             log($"{userId} is now called {name}.");
             return FakeSocketReply.Answer(answer(name, player.NameChangesLeft).ToString(Formatting.None));
         }
+    }
+
+    /// <summary>Pays the referral and free-package prizes into the accounts, and counts each code's uses for its
+    /// owner.</summary>
+    private void PayRewards()
+    {
+        rewards.ReferralGranted = (userId, owner) =>
+        {
+            shop.AddCoins(userId, rewards.ReferralPrize);
+            lock (gate)
+            {
+                PlayerOf(owner).ReferralUses++;
+            }
+        };
+        rewards.PackageGranted = (userId, package) => shop.AddCoins(userId, FreePackages.ElementAtOrDefault(package));
     }
 
     /// <summary>Takes the table's entry from a player as his match opens.</summary>
@@ -96,14 +111,18 @@ public sealed partial class LocalServers
         }
     }
 
-    /// <summary>The player's results and name as the initial data's profile carries them.</summary>
-    private static void Describe(JObject profile, LocalPlayer player)
+    /// <summary>The player's results, renames and rewards as the initial data's profile carries them.</summary>
+    private void Describe(JObject profile, LocalPlayer player)
     {
+        var (usedReferral, claimed) = rewards.StateOf(player.UserId);
         profile["wins"] = player.Wins;
         profile["loses"] = player.Losses;
         profile["friendlyWins"] = player.FriendlyWins;
         profile["friendlyLoses"] = player.FriendlyLosses;
         profile["nameChangesRemaining"] = player.NameChangesLeft;
         profile["referralCode"] = ReferralCodeOf(player.UserId);
+        profile["referralCodeUseCount"] = player.ReferralUses;
+        profile["usedReferral"] = usedReferral;
+        profile["usedFreePackages"] = new JArray(claimed);
     }
 }

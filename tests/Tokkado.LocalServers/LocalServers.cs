@@ -33,6 +33,10 @@ public sealed partial class LocalServers : IAsyncDisposable
     private static readonly int[] WheelPrizes = [100, 0, 500, 200, 150, 1000, 2500, 300];
     private static readonly int[] PremiumWheelPrizes = [1000, 2500, 4500, 35000, 6500, 5300];
 
+    /// <summary>The free-coin page's prizes by package: Instagram's, Twitter's, Telegram's, becoming pro's and linking
+    /// the profile's.</summary>
+    private static readonly int[] FreePackages = [50, 50, 70, 500, 200];
+
     private readonly object gate = new();
     private readonly string folder;
     private readonly LocalWorld world;
@@ -166,6 +170,7 @@ public sealed partial class LocalServers : IAsyncDisposable
                 (player.Coins, player.Dice, player.EquippedDie) = (coins, dice, equipped);
                 player.Parts = shop.LookOf(player.UserId).ToDictionary(k => k.Key, k => new LocalParts(k.Value.Owned, k.Value.Worn));
                 player.NextFreeSpin = wheels.NextFreeOf(player.UserId);
+                (player.UsedReferral, player.ClaimedPackages) = rewards.StateOf(player.UserId);
                 if (backend.State.Find(player.UserId) is { } account)
                 {
                     (player.Uuid, player.Email, player.Phone) = (account.Uuid, account.Email, account.Phone);
@@ -214,10 +219,9 @@ public sealed partial class LocalServers : IAsyncDisposable
             ["email"] = account?.Email,
         };
         init["catalog"]!["leaderboardPrizes"] = new JObject { ["1"] = 5000, ["2"] = 2500, ["3"] = 1000 };
-        // The free-coin page's prizes: a used referral code's, and Instagram's, Twitter's, Telegram's, becoming pro's
-        // and linking the profile's.
+        // The free-coin page's prizes: a used referral code's and the free packages'.
         init["catalog"]!["referralPrize"] = rewards.ReferralPrize;
-        init["catalog"]!["freePackages"] = new JArray(50, 50, 70, 500, 200);
+        init["catalog"]!["freePackages"] = new JArray(FreePackages);
         init["catalog"]!["wheelOfFortune"] = new JObject { ["items"] = new JArray(WheelPrizes) };
         // The clan button is live only while the server's clan rules say clans are open.
         init["ClanSetting"] = clans.Settings.DeepClone();
@@ -304,6 +308,7 @@ public sealed partial class LocalServers : IAsyncDisposable
 
         friends.AddPlayer(player.UserId, player.Username, player.Wins, status: 0);
         rewards.AddReferralCode(ReferralCodeOf(player.UserId), player.UserId);
+        rewards.SetPlayer(player.UserId, player.UsedReferral, player.ClaimedPackages);
         Publish(player);
         if (world.Clan.Members.Contains(player.UserId) && clans.ClanOfPlayer(player.UserId) is null)
         {
@@ -381,6 +386,7 @@ public sealed partial class LocalServers : IAsyncDisposable
         }.ServePictures(images);
         LocalSupport.Serve(api);
         rewards = FakeMenuRewards.Attach(api);
+        PayRewards();
         // The inventory equips what the shop sold, in the same state as the shop's own equips.
         ServeRenames(FakeInventoryEdits.Attach(api, shop));
         var lobbies = new FakePlayWithFriends(api)

@@ -28,6 +28,13 @@ public sealed class FakeMenuRewards
     /// <summary>The coins a referral grants, as the server answers them.</summary>
     public int ReferralPrize { get; set; } = 300;
 
+    /// <summary>Told of each referral granted: the player who entered the code and the code's owner; a host whose
+    /// accounts hold balances pays the prize here.</summary>
+    public Action<string, string>? ReferralGranted { get; set; }
+
+    /// <summary>Told of each free package granted: the player and the package's number.</summary>
+    public Action<string, int>? PackageGranted { get; set; }
+
     /// <summary>Answers the four requests from now on.</summary>
     public static FakeMenuRewards Attach(FakeSocketApi api)
     {
@@ -65,6 +72,17 @@ public sealed class FakeMenuRewards
         {
             player.UsedReferral = usedReferral;
             player.ClaimedPackages.UnionWith(claimedPackages);
+        }
+    }
+
+    /// <summary>Whether the player has used a referral, and the packages he has claimed, as <see cref="SetPlayer"/>
+    /// takes them.</summary>
+    public (bool UsedReferral, int[] ClaimedPackages) StateOf(string userId)
+    {
+        var player = PlayerOf(userId);
+        lock (player)
+        {
+            return (player.UsedReferral, [.. player.ClaimedPackages.Order()]);
         }
     }
 
@@ -140,8 +158,10 @@ public sealed class FakeMenuRewards
             }
 
             player.UsedReferral = true;
-            return FakeSocketReply.Answer(ReferralPrize.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+
+        ReferralGranted?.Invoke(user, owner);
+        return FakeSocketReply.Answer(ReferralPrize.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private FakeSocketReply ClaimPackage(string user, JToken? data)
@@ -164,8 +184,14 @@ public sealed class FakeMenuRewards
         var player = PlayerOf(user);
         lock (player)
         {
-            return player.ClaimedPackages.Add(package) ? FakeSocketReply.Answer("\"\"") : FakeSocketReply.Answer("null", PackageClaimed);
+            if (!player.ClaimedPackages.Add(package))
+            {
+                return FakeSocketReply.Answer("null", PackageClaimed);
+            }
         }
+
+        PackageGranted?.Invoke(user, package);
+        return FakeSocketReply.Answer("\"\"");
     }
 
     private FakeSocketReply ClaimGift(string user, string? id)
