@@ -54,7 +54,10 @@ public sealed class LocalServersWindowTests : IDisposable
         game.WaitUntil(() => game.Find("inbox.search") is null, "the inbox to close");
 
         ClickAtRest(game, "menu.shop", "shop-menu");
-        ClickAtRest(game, "shop.tab.dice", "shop");
+        // The coin tab's fetch holds the loading page over the tabs until its answer.
+        game.WaitForState("loading", "off");
+        game.Shot("shop");
+        game.ClickUntil("shop.tab.dice", () => game.Find("shop.list.dice") is not null, "the dice tab");
         game.WaitForState("shop.dice", "1:buy,3:buy,2:buy,0:equipped", 120);
         game.WaitUntilStill("shop.list.dice");
         game.Shot("shop-dice");
