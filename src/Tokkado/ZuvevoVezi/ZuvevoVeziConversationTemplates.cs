@@ -19,6 +19,9 @@ public static class ZuvevoVeziConversationTemplates
 {
     public const float StripHeight = 220;
     public const float ActionSize = 180;
+
+    /// <summary>Wider than tall, so the longest action label of every language fits on one line.</summary>
+    public const float ActionWidth = 320;
     public const float StickerSheetHeight = 760;
     public const float PackButtonSize = 120;
     public const float StickerButtonSize = 200;
@@ -60,10 +63,10 @@ public static class ZuvevoVeziConversationTemplates
 
     private static ConversationAccessoryActionView Action(RectTransform templates)
     {
-        var rect = Ui.Object("Accessory action", templates, Vector2.Zero, new Vector2(ActionSize, ActionSize));
+        var rect = Ui.Object("Accessory action", templates, Vector2.Zero, new Vector2(ActionWidth, ActionSize));
         // Both sides: the strip's row lays the buttons out at their preferred size, and a button without a height takes no taps.
         var size = rect.Add<LayoutElement>();
-        (size.PreferredWidth, size.PreferredHeight) = (ActionSize, ActionSize);
+        (size.PreferredWidth, size.PreferredHeight) = (ActionWidth, ActionSize);
         var background = rect.Add<Image>();
         (background.Sprite, background.Type, background.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel);
         var button = rect.Add<Button>();
@@ -77,7 +80,7 @@ public static class ZuvevoVeziConversationTemplates
         icon.Add<Image>().RaycastTarget = false;
         view.icon = icon.Add<ZuvevoVeziImage>();
         view.iconLayoutElement = icon.Add<LayoutElement>();
-        var label = UiKit.Label(column, string.Empty, new Vector2(ActionSize - 24, 40), LabelSize, Palette.Text);
+        var label = UiKit.Label(column, string.Empty, new Vector2(ActionWidth - 48, 40), LabelSize, Palette.Text);
         (label.WordWrap, label.Overflow) = (false, TextOverflow.Ellipsis);
         label.GameObject.AddComponent<LayoutElement>().PreferredHeight = 40;
         view.label = label;

@@ -170,6 +170,24 @@ public static class ZuvevoVeziSpriteArt
             c.Line(new Vector2(30, 60), new Vector2(48, 70), 6, Palette.TextDark);
             c.Line(new Vector2(48, 70), new Vector2(66, 60), 6, Palette.TextDark);
         });
+        // The accessory strip's share and play-with-friends buttons.
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Share_Stroke_01, Slice, Slice, c =>
+        {
+            c.Line(new Vector2(30, 48), new Vector2(66, 26), 6, Palette.Text);
+            c.Line(new Vector2(30, 48), new Vector2(66, 70), 6, Palette.Text);
+            foreach (var node in (Vector2[])[new(30, 48), new(66, 26), new(66, 70)])
+            {
+                c.Circle(node, 12, Palette.Text);
+            }
+        });
+        Add(b, ZuvevoVeziSpriteId.UI_Button_Pwf_Stroke_01, Slice, Slice, c =>
+        {
+            c.RoundedRectOutline(new Rect(16, 16, 64, 64), 14, 6, Palette.Text);
+            foreach (var pip in (Vector2[])[new(34, 34), new(48, 48), new(62, 62)])
+            {
+                c.Circle(pip, 6, Palette.Text);
+            }
+        });
         Add(b, ZuvevoVeziSpriteId.UI_Icon_Close_01_Blank, Slice, Slice, c =>
         {
             c.Line(new Vector2(26, 26), new Vector2(70, 70), 12, Color.White);

@@ -1,10 +1,13 @@
 using System.Numerics;
+using System.Text.Json;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Conversations.Accessory;
+using ZuvevoVezi.Conversations.PWFGameInvite;
+using ZuvevoVezi.Conversations.ShareContact;
 using ZuvevoVezi.Conversations.Stickers;
 using ZuvevoVezi.Common.Gateway;
 using ZuvevoVezi.Core;
@@ -142,8 +145,31 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
         Assert.Equal(Enumerable.Range(1, count).Select(i => "Action " + i), ui.Host.Invoke(() => strip.ActionViews.Select(v => v.label!.Text).ToArray()));
         Assert.All(ui.Host.Invoke(() => strip.ActionViews.Select(v => v.CurrentIconSize).ToArray()), size => Assert.True(size > 0));
 
-        // A button is as tall as it is wide, or a tap on it would miss.
+        // A button keeps its full height, or a tap on it would miss.
         Assert.All(ui.Host.Invoke(() => strip.ActionViews.Select(v => v.RectTransform.Rect.Height).ToArray()), height => Assert.Equal(ZuvevoVeziConversationTemplates.ActionSize, height));
+    }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    [InlineData("Arabic")]
+    public void A_conversations_share_and_invite_buttons_show_their_icon_and_their_whole_label(string language)
+    {
+        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepositoryTree.Root, "src/Tokkado/Content/Localization/Packs", language + ".json")))!;
+        var actions = new[] { (ShareContactAction.Create(new ShareContactContext(Guid.NewGuid(), "u2")), ShareContactAction.LabelKey), (PWFGameInviteAction.CreateForDirectConversation("u2"), PWFGameInviteAction.LabelKey) }
+            .Select(a => new ConversationAccessoryActionContext(a.Item1.Id, texts[a.Item2], a.Item1.IconId, true, true, null));
+        var strip = ui.Host.Invoke(() =>
+        {
+            var footer = Ui.Object("Footer", stack.RectTransform, new Vector2(0, -860), new Vector2(1080, 200));
+            var panel = ConversationAccessoryPanel.Create(footer, Ui.Object("Bar", footer, Vector2.Zero, new Vector2(1080, 160)), null);
+            panel.Show(new ConversationAccessoryContext(actions, null));
+            return panel;
+        });
+        ui.Host.RunUntil(() => ui.Host.Invoke(() => !strip.IsTransitioning));
+
+        var shown = ui.Host.Invoke(() => strip.ActionViews.Select(v => (v.label!.Text, v.label.IsTruncated, Painted: v.Icon!.GetComponent<Image>()!.Sprite is not null)).ToArray());
+        Assert.Equal(2, shown.Length);
+        Assert.All(shown, s => Assert.Equal((s.Text, false, true), s));
     }
 
     [Fact]
