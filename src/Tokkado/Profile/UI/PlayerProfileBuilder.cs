@@ -75,7 +75,8 @@ public static class PlayerProfileBuilder
         view.pieceButton = piece;
         view.pieceStyler = PieceTokenBuilder.Build(piece.RectTransform, "Piece", 0, 1.7f, bloom: false);
 
-        var nameButton = Button(head, "Name button", new Vector2(40, 40), new Vector2(500, 100), Color.Clear).Probed("profile.name");
+        // Clear of the die button, so the name's badge in its corner is not drawn under the die.
+        var nameButton = Button(head, "Name button", new Vector2(0, 40), new Vector2(440, 100), Color.Clear).Probed("profile.name");
         nameButton.ColorTint = false;
         view.userNameButton = nameButton;
         view.Title.plainUserName = Name(nameButton.RectTransform, "User name", Palette.Text);
@@ -231,7 +232,7 @@ public static class PlayerProfileBuilder
 
     private static Label Name(RectTransform parent, string name, Color color)
     {
-        var label = UiKit.PlainLine(parent, name, Vector2.Zero, new Vector2(480, 90), 54, color);
+        var label = UiKit.PlainLine(parent, name, Vector2.Zero, new Vector2(420, 90), 54, color);
         label.Bold = true;
         return label;
     }

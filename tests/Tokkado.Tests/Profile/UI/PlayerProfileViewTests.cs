@@ -2,7 +2,10 @@ using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Clan.ViewModels;
 using Tokkado.Engine.Diagnostics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.Scenes;
+using Tokkado.Engine.UI;
+using Tokkado.Engine.UI.Widgets;
 using Tokkado.Friends.Services;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
@@ -135,6 +138,23 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
         Assert.True(w.StepUntil(() => panel.IsDestroyed && !w.Layout.Stack.Stack.Contains(panel)), "The panel stayed.");
         Assert.Null(w.On(() => ProfileManager.Instance.OnEndGame));
+    }
+
+    [Fact]
+    public void No_badge_of_the_local_panel_lies_under_a_button_of_another_section()
+    {
+        var panel = OpenLocalPanel(fakeBadges: false);
+        var covered = w.On(() =>
+        {
+            var buttons = panel.MainContainer!.GameObject.GetComponentsInChildren<Button>(includeInactive: true).Where(b => b.GameObject.ActiveInHierarchy).ToList();
+            return ((ProfileNotificationManager)panel.profileNotificationManager!).profileNotificationItems
+                .SelectMany(item => new[] { item.dotIcon.GetComponent<RectTransform>()!, item.newIcon.RectTransform }
+                    .SelectMany(badge => buttons.Where(b => !b.Transform.IsChildOf(badge.Parent!) && Overlap(RectTransformUtility.ScreenBounds(badge), RectTransformUtility.ScreenBounds(b.RectTransform)))
+                        .Select(b => $"{item.ItemType} {badge.GameObject.Name} under {b.GameObject.Name}")))
+                .ToList();
+        });
+
+        Assert.Empty(covered);
     }
 
     [Fact]
@@ -589,6 +609,8 @@ public sealed class PlayerProfileViewTests(FakeBackendFixture fixture) : IAsyncL
 
     private string? DialogText() => w.On(() =>
         w.H.Host.Scenes.FindFirstObjectOfType<Dialog>()?.elements.OfType<DialogText>().FirstOrDefault()?.text);
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private sealed class FakeBadges : IProfileNotificationManager
     {
