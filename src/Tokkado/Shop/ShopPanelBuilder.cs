@@ -104,8 +104,9 @@ public static class ShopPanelBuilder
             controller.mainImage = tab.TargetGraphic as Image;
             controller.mainText = tab.GameObject.GetComponentInChildren<Label>(includeInactive: true);
             controller.mainButton = tab;
-            controller.selectColor = Palette.TextDark;
-            controller.deselectColor = Palette.Text;
+            // Light on the blue face; the shaded tabs' labels dim with them.
+            controller.selectColor = Palette.Text;
+            controller.deselectColor = Palette.TextDim;
             controller.selectSprite = ArtLibrary.Shared.Button;
             controller.deselectSprite = ArtLibrary.Shared.Button;
             controller.deselectOverlay = Overlay(tab);
