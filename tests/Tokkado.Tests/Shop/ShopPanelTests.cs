@@ -2,6 +2,7 @@ using Newtonsoft.Json.Linq;
 using Tokkado.Engine.Capture;
 using Tokkado.Engine.Mathematics;
 using Tokkado.Engine.UI;
+using Tokkado.Tests.Misc.Art;
 using Tokkado.MenuShell;
 using Tokkado.MenuShell.Overlay;
 using Tokkado.MenuShell.DialogManager;
@@ -259,21 +260,12 @@ public sealed class ShopPanelTests : IDisposable
             {
                 // Beside the label, halfway down the face.
                 var r = RectTransformUtility.ScreenBounds(t.mainRect!);
-                var p = shot.GetPixel((int)(r.X + (r.Width * 0.1f)), (int)(r.Y + (r.Height * 0.45f)));
-                return (t.IsOpen, Text: t.mainText!.Color, Face: new Color(p.R / 255f, p.G / 255f, p.B / 255f));
+                return (t.IsOpen, Text: t.mainText!.Color, Face: Readability.At(shot, r.X + (r.Width * 0.1f), r.Y + (r.Height * 0.45f)));
             }).ToList();
         });
 
         Assert.Single(faces, f => f.IsOpen);
-        Assert.All(faces, f => Assert.True(Contrast(f.Text, f.Face) >= 4.5f, $"{(f.IsOpen ? "selected" : "deselected")} {f.Text} on {f.Face}: {Contrast(f.Text, f.Face):0.00}:1"));
-    }
-
-    private static float Contrast(Color a, Color b)
-    {
-        static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
-        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
-        var (x, y) = (Luminance(a), Luminance(b));
-        return (MathF.Max(x, y) + 0.05f) / (MathF.Min(x, y) + 0.05f);
+        Assert.All(faces, f => Assert.True(Readability.Ratio(f.Text, f.Face) >= Readability.Readable, $"{(f.IsOpen ? "selected" : "deselected")} {f.Text} on {f.Face}: {Readability.Ratio(f.Text, f.Face):0.00}:1"));
     }
 
     private static ShopTabController Tab(int id) => Shop.tabs.Single(t => t.TabId == id);

@@ -39,8 +39,7 @@ public sealed class ContrastTests
         // The face of the button (centre 640, 360; its lip is below), away from its rounded ends.
         for (var y = 340; y <= 362; y += 4)
         {
-            var p = shot.GetPixel(640, y);
-            AssertReadable(Palette.Text, new Color(p.R / 255f, p.G / 255f, p.B / 255f));
+            AssertReadable(Palette.Text, Readability.At(shot, 640, y));
         }
     }
 
@@ -48,12 +47,7 @@ public sealed class ContrastTests
 
     private static void AssertReadable(Color text, Color background)
     {
-        var (a, b) = (Luminance(text), Luminance(background));
-        var ratio = (MathF.Max(a, b) + 0.05f) / (MathF.Min(a, b) + 0.05f);
-        Assert.True(ratio >= 4.5f, $"{text} on {background}: {ratio:0.00}:1");
+        var ratio = Readability.Ratio(text, background);
+        Assert.True(ratio >= Readability.Readable, $"{text} on {background}: {ratio:0.00}:1");
     }
-
-    private static float Luminance(Color c) => (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
-
-    private static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }
