@@ -230,7 +230,7 @@ public static class LeaderboardPanelBuilder
         button.Colors = UiKit.ButtonColors with { Disabled = Color.White };
         item.button = button;
         item.darkener = Overlay(body, "Darkener", new Color(0, 0, 0, 0.22f));
-        item.highlight = Overlay(body, "Highlight", Palette.Accent * new Color(1, 1, 1, 0.35f));
+        item.highlight = Highlight(body);
         item.rank1 = Medal(body, 1, new Vector2(-RowWidth / 2 + 70, 0), 84);
         item.rank2 = Medal(body, 2, new Vector2(-RowWidth / 2 + 70, 0), 84);
         item.rank3 = Medal(body, 3, new Vector2(-RowWidth / 2 + 70, 0), 84);
@@ -274,6 +274,9 @@ public static class LeaderboardPanelBuilder
         label.Alignment = TextAnchor.MiddleLeft;
         return label;
     }
+
+    /// <summary>The player's own row: the palette's row colour, on which his white name and gold score read.</summary>
+    internal static GameObject Highlight(RectTransform body) => Overlay(body, "Highlight", Palette.Row);
 
     internal static GameObject Overlay(RectTransform body, string name, Color color)
     {

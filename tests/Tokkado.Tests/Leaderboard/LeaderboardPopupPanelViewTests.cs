@@ -1,6 +1,10 @@
 using Newtonsoft.Json.Linq;
 using Parlan;
 using Tokkado.Clan;
+using Tokkado.Engine.Capture;
+using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.UI;
+using Tokkado.Tests.Misc.Art;
 using Tokkado.Engine.UI.RecycleScroll;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Leaderboard;
@@ -132,6 +136,29 @@ public sealed class LeaderboardPopupPanelViewTests(FakeBackendFixture fixture) :
         Assert.True(w.StepUntil(() => Rows(view).Any(r => r.Player?.userId == "f1")), "The friends never came.");
         Assert.Equal([("f1", 1), ("f2", 2), ("u1", 2), ("f3", 4)], w.On(() => Rows(view).Select(r => (r.Player!.userId, r.Player.rank))));
         Assert.True(w.On(() => view.leaderboardContainer!.Get(Rows(view)[2])!.highlight!.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_players_own_row_keeps_its_name_and_score_readable()
+    {
+        friends.AddFriend("f1", "dee", wins: 9);
+        var view = Open(popup: false);
+        Assert.True(w.StepUntil(() => Rows(view).Count == 4));
+        Tap(view, LeaderboardPopupPanelView.FriendsTab);
+        Assert.True(w.StepUntil(() => Rows(view).Any(r => r.Player?.userId == "f1")), "The friends never came.");
+        w.Step(10);
+
+        var (name, score, face) = w.On(() =>
+        {
+            var own = view.leaderboardContainer!.Get(Rows(view).Single(r => r.Player?.userId == "u1"))!;
+            var shot = ScreenCapture.CaptureScene(w.H.Host, 1280, 720);
+            // Right of the name, left of the trophy.
+            var r = RectTransformUtility.ScreenBounds(own.RectTransform);
+            return (own.displayNameNoLabel!.Color, own.score!.Color, Readability.At(shot, r.X + (r.Width * 0.68f), r.Y + (r.Height * 0.5f)));
+        });
+
+        Assert.True(Readability.Ratio(name, face) >= Readability.Readable, $"name {name} on {face}: {Readability.Ratio(name, face):0.00}:1");
+        Assert.True(Readability.Ratio(score, face) >= Readability.Readable, $"score {score} on {face}: {Readability.Ratio(score, face):0.00}:1");
     }
 
     [Fact]

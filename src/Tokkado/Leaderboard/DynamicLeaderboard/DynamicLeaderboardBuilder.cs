@@ -190,7 +190,7 @@ public static class DynamicLeaderboardBuilder
         var inside = UiKit.Panel(root, "Inside", new Vector2(RowWidth, RowHeight - 8), Palette.PanelLight, shadow: false);
         var body = inside.RectTransform;
         item.darkener = LeaderboardPanelBuilder.Overlay(body, "Darkener", new Color(0, 0, 0, 0.22f));
-        item.highlight = LeaderboardPanelBuilder.Overlay(body, "Highlight", Palette.Accent * new Color(1, 1, 1, 0.35f));
+        item.highlight = LeaderboardPanelBuilder.Highlight(body);
         var frame = UiKit.Picture(body, "Border", ArtLibrary.Shared.Frame, Vector2.Zero, Vector2.Zero, Palette.Accent);
         frame.Type = ImageType.Sliced;
         frame.RectTransform.Stretch();
