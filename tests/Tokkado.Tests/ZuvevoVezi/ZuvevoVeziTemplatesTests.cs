@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
@@ -155,9 +154,9 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     [InlineData("Arabic")]
     public void A_conversations_share_and_invite_buttons_show_their_icon_and_their_whole_label(string language)
     {
-        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepositoryTree.Root, "src/Tokkado/Content/Localization/Packs", language + ".json")))!;
+        var texts = TableTexts.Pack(language);
         var actions = new[] { (ShareContactAction.Create(new ShareContactContext(Guid.NewGuid(), "u2")), ShareContactAction.LabelKey), (PWFGameInviteAction.CreateForDirectConversation("u2"), PWFGameInviteAction.LabelKey) }
-            .Select(a => new ConversationAccessoryActionContext(a.Item1.Id, texts[a.Item2], a.Item1.IconId, true, true, null));
+            .Select(a => new ConversationAccessoryActionContext(a.Item1.Id, texts.Get(a.Item2), a.Item1.IconId, true, true, null));
         var strip = ui.Host.Invoke(() =>
         {
             var footer = Ui.Object("Footer", stack.RectTransform, new Vector2(0, -860), new Vector2(1080, 200));

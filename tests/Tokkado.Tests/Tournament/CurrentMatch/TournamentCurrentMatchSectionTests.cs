@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using Tokkado.Engine.UI;
 using Tokkado.Misc;
 using Tokkado.Network.Rooms.Tournament;
@@ -72,11 +70,10 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
     [InlineData("Arabic", 1, 2, "نصف النهائي", "نصف النهائي C")]
     public void The_stage_title_is_followed_by_the_group_name_unless_the_shipped_texts_name_both_alike(string language, int layer, int group, string title, string subtitle)
     {
-        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(RepositoryTree.Root, "src/Tokkado/Content/Localization/Packs", language + ".json")))!;
         var section = Section();
         Host.Invoke(() =>
         {
-            TextLookup.Current = new TableTexts(texts, language);
+            TextLookup.Current = TableTexts.Pack(language);
             section.Repaint(GroupOf(layer, "u1 me", id: group));
         });
 
@@ -228,16 +225,5 @@ public sealed class TournamentCurrentMatchSectionTests : IDisposable
         Host.Invoke(() => from.Repaint(GroupOf(2, "ghost u1")));
         var none = Host.Invoke(() => to.ReceiveElement(from._elements[0], timing));
         Assert.True(Host.StepUntil(none.WaitForCompletionAsync().AsTask(), 2));
-    }
-
-    /// <summary>Texts from a table in a language, formatted with their arguments; a key missing from it is its own
-    /// text.</summary>
-    private sealed class TableTexts(Dictionary<string, string> texts, string language) : ITextLookup
-    {
-        public string CurrentLanguageName => language;
-
-        public string Get(string key) => texts.GetValueOrDefault(key, key);
-
-        public string Get(string key, params object?[] args) => string.Format(CultureInfo.InvariantCulture, Get(key), args);
     }
 }
