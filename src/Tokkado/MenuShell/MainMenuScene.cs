@@ -62,7 +62,8 @@ public static partial class MainMenuScene
         var league = League.NormalLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(-265, -555), templates);
         var premiumLeague = League.PremiumLeague.PremiumLeagueBuilder.Build(manager, (RectTransform)page.LowerContainer!, new Vector2(265, -555));
         yield return null;
-        Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(330, 280), templates);
+        // Moved out with its wider face, to keep clear of the province cup beside it.
+        Tournament.Entry.TournamentEntryBuilder.Build(manager, (RectTransform)page.UpperContainer!, new Vector2(345, 280), templates);
         // Between the tournament's and the wheel's buttons, over the title's die while it shows.
         Tournament.ManualTournament.ManualTournamentBuilder.Build((RectTransform)page.UpperContainer!, new Vector2(0, 280), templates);
         yield return null;

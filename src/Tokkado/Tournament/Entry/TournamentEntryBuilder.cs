@@ -13,21 +13,26 @@ namespace Tokkado.Tournament.Entry;
 /// until the entry shows them), the notification bar's, the lobby's and the popups' templates.</summary>
 public static class TournamentEntryBuilder
 {
+    /// <summary>Wide enough for the longest countdown of every language at a readable size inside its padding.</summary>
+    private static readonly Vector2 ButtonSize = new(340, 140);
+
+    private const float Padding = 24;
+
     public static TournamentManager Build(GameObject owner, RectTransform page, Vector2 at, Transform templates)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var entry = owner.AddComponent<TournamentManager>();
-        var button = UiKit.Button(page, Parlan.Localize.Get("Tournament") ?? "Tournament", new Vector2(300, 140), Palette.Primary, 34).Probed("tournament.button");
+        var button = UiKit.Button(page, Parlan.Localize.Get("Tournament") ?? "Tournament", ButtonSize, Palette.Primary, 34).Probed("tournament.button");
         button.GameObject.Name = "Tournament button";
         button.RectTransform.AnchoredPosition = at;
         entry.mainButton = button;
         // The caption moves up to leave the button's lower half to the countdown badge.
         button.GameObject.GetComponentInChildren<Label>(includeInactive: true)?.RectTransform.AnchoredPosition = new Vector2(0, 24);
         // The countdown's words are longer in some languages than the button is wide.
-        entry.badgeNameText = UiKit.OneLine(UiKit.Label(button.RectTransform, string.Empty, new Vector2(290, 44), 28, Palette.Accent), 16).Probed("tournament.badge");
+        entry.badgeNameText = UiKit.OneLine(UiKit.Label(button.RectTransform, string.Empty, new Vector2(ButtonSize.X - (2 * Padding), 44), 28, Palette.Accent), 16).Probed("tournament.badge");
         entry.badgeNameText.RectTransform.AnchoredPosition = new Vector2(0, -32);
         entry.badgeNameText.RaycastTarget = false;
-        var ticket = UiKit.Picture(button.RectTransform, "Ticket", ArtLibrary.Shared.Coin, new Vector2(130, 55), new Vector2(56, 56), preserveAspect: true);
+        var ticket = UiKit.Picture(button.RectTransform, "Ticket", ArtLibrary.Shared.Coin, new Vector2((ButtonSize.X / 2) - 20, 55), new Vector2(56, 56), preserveAspect: true);
         entry.ticketObject = ticket.Probed("tournament.ticket").GameObject;
         button.GameObject.SetActive(false);
         entry.ticketObject.SetActive(false);
