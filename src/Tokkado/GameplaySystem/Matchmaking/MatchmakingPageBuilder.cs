@@ -193,7 +193,8 @@ public static class MatchmakingPageBuilder
         grey.additionalTargets = [icon, inner];
 
         // Name and prize keep between the icon (with its inner icon) and the info button.
-        var name = Text(rect, new Vector2(250, 64), 40, new Vector2(20, 100));
+        // A longer name shrinks to stay whole in the room between them.
+        var name = UiKit.OneLine(Text(rect, new Vector2(250, 64), 40, new Vector2(20, 100)), 30);
         name.Bold = true;
         var prize = Text(rect, new Vector2(250, 44), 30, new Vector2(20, 46));
         var timer = Ui.Object("Countdown", rect, new Vector2(0, -2), new Vector2(440, 50));

@@ -1,6 +1,8 @@
 using Tokkado.Engine.Mathematics;
+using Tokkado.Engine.UI;
 using Tokkado.GameplaySystem.Matchmaking;
 using Tokkado.MenuShell;
+using Tokkado.Misc;
 using Tokkado.Network.Models;
 using static Tokkado.Tests.GameplaySystem.Matchmaking.MatchmakingPageFixture;
 
@@ -93,6 +95,32 @@ public sealed class TableButtonTests : IDisposable
         Assert.False(vip._matchTicketView._enteryVisual!.ActiveSelf);
         Assert.False(coop._matchTicketView!._visual!.ActiveSelf);
         Assert.True(coop._matchTicketView._enteryVisual!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("english")]
+    [InlineData("persian")]
+    [InlineData("Arabic")]
+    public void Every_tables_name_shows_whole_and_clear_of_its_icons_and_info_button(string language)
+    {
+        TextLookup.Current = TableTexts.Pack(language);
+        var ids = TableArt.Assets().List.Select(d => d.Id).ToList();
+        f.Initialize(ids.Select(id => Table(id)), ids.Select(id => Event(id, f.Now.AddDays(-1), f.Now.AddDays(29))));
+
+        var faults = f.Menu.Host.Invoke(() => f.Page.TableButtons.SelectMany(b =>
+        {
+            // On screen, the name's drawn text (centred in its box) against what stands beside it, 24 px apart.
+            var name = b._nameText!;
+            var box = RectTransformUtility.ScreenBounds(name.RectTransform);
+            var half = name.TextSize.X / 2 * (box.Width / name.RectTransform.Rect.Width);
+            var (left, right) = (box.X + (box.Width / 2) - half, box.X + (box.Width / 2) + half);
+            var margin = 24 * (box.Width / name.RectTransform.Rect.Width);
+            var beside = new[] { b._iconImage!.RectTransform, b._innerIconImage!.RectTransform, b._infoButton!.RectTransform }.Where(r => r.GameObject.ActiveInHierarchy);
+            var touching = beside.Where(r => RectTransformUtility.ScreenBounds(r) is var o && left < o.X + o.Width + margin && o.X - margin < right);
+            return touching.Select(r => $"{name.Text} touches {r.GameObject.Name}").Concat(name.IsTruncated ? [$"{name.Text} is cut"] : []);
+        }).ToList());
+
+        Assert.Empty(faults);
     }
 
     [Fact]
