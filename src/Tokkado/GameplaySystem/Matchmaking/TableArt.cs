@@ -21,6 +21,8 @@ public static class TableArt
         ("table-teal", Color.FromBytes(72, 214, 214), Color.FromBytes(20, 134, 150)),
     ];
 
+    private const string Checkers = "checkers";
+
     private static readonly Lazy<SpriteAtlas> Atlas = new(Paint);
 
     /// <summary>The looks of every table the page knows, by table id.</summary>
@@ -39,7 +41,7 @@ public static class TableArt
             Data("Score", MatchId.scoreEvent, "table-gold", art.Star, art.Coin, "Score table"),
             Data("Wheel", MatchId.wofEvent, "table-purple", art.Coin, null, "Wheel table"),
             Data("Ludo", MatchId.Ludo, "table-blue", art.Piece, null, "Ludo table"),
-            Data("Backgammon", MatchId.backgammon, "table-red", art.Circle, null, "Backgammon table"),
+            Data("Backgammon", MatchId.backgammon, "table-red", Atlas.Value[Checkers], null, "Backgammon table"),
         ]);
     }
 
@@ -63,6 +65,16 @@ public static class TableArt
             }, new Vector4(32, 34, 32, 32));
         }
 
+        // Two stacked backgammon checkers, a dark one behind a light one, each with its rim.
+        b.Add(Checkers, 96, 96, c =>
+        {
+            foreach (var (at, face, rim) in new[] { (new Vector2(38, 58), Color.FromBytes(72, 44, 30), Color.FromBytes(140, 96, 64)), (new Vector2(58, 38), Color.FromBytes(250, 240, 220), Color.FromBytes(196, 160, 120)) })
+            {
+                c.Soft(new Rect(at.X - 32, at.Y - 28, 64, 64), 32, 6, Palette.Shadow);
+                c.Circle(at, 32, face);
+                c.Ring(at, 22, 5, rim);
+            }
+        });
         return b.Build("Tables", 512);
     }
 }
