@@ -38,15 +38,16 @@ public static partial class MainMenuScene
         bar._burgerButtonGO = burger.Probed("menu.burger").GameObject;
         burger.OnClick.AddListener(() => BurgerButtonController.Instance?.Toggle(false));
 
-        var coins = UiKit.Panel(rect, "Coins", new Vector2(360, 100), Palette.Field, shadow: false).RectTransform;
+        var coins = UiKit.Panel(rect, "Coins", new Vector2(400, 100), Palette.Field, shadow: false).RectTransform;
         coins.AnchorMin = coins.AnchorMax = new Vector2(1, 1);
-        coins.AnchoredPosition = new Vector2(-230, -100);
+        coins.AnchoredPosition = new Vector2(-250, -100);
         var coin = Ui.Object("Coin", coins, new Vector2(50, 0), new Vector2(84, 84), new Vector2(0, 0.5f)).Add<Image>();
         coin.Sprite = ArtLibrary.Shared.Coin;
         coin.RaycastTarget = false;
-        bar.coinText = UiKit.Label(coins, "0", new Vector2(170, 80), 48, Palette.Accent).Probed("menu.coins");
+        // Between the coin and the plus button with 16 px either side; a long count shrinks to stay on one line.
+        bar.coinText = UiKit.OneLine(UiKit.Label(coins, "0", new Vector2(186, 80), 48, Palette.Accent), 32).Probed("menu.coins");
         bar.coinText.Bold = true;
-        bar.coinText.RectTransform.AnchoredPosition = new Vector2(-5, 0);
+        bar.coinText.RectTransform.AnchoredPosition = new Vector2(1, 0);
         var plus = UiKit.IconButton(coins, ArtLibrary.Shared.Plus, 80, Palette.Success);
         plus.GameObject.Name = "Coin Plus";
         plus.RectTransform.AnchorMin = plus.RectTransform.AnchorMax = new Vector2(1, 0.5f);

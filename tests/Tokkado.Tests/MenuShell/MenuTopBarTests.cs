@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tokkado.Engine.Rendering;
 using Tokkado.Engine.UI;
 using Tokkado.MenuShell.MenuRedesign;
 using Tokkado.MenuShell.MenuRedesign.NavigationSystem;
@@ -15,6 +16,34 @@ public sealed class MenuTopBarTests : IDisposable
     public void Dispose() => menu.Dispose();
 
     private static MenuTopBar Bar => (MenuTopBar)MenuStackManager.Instance!.MenuTopBar!;
+
+    [Theory]
+    [InlineData("40000")]
+    [InlineData("9999999")]
+    public void The_coin_count_shows_whole_with_room_between_the_coin_and_the_plus_button(string coins)
+    {
+        menu.LoadMenu();
+        var bar = Bar;
+        menu.Host.Invoke(() => bar.coinText!.Text = coins);
+        menu.Host.StepFrames(2);
+
+        var (truncated, coinGap, plusGap, margin) = menu.Host.Invoke(() =>
+        {
+            var text = bar.coinText!;
+            var box = RectTransformUtility.ScreenBounds(text.RectTransform);
+            var scale = box.Width / text.RectTransform.Rect.Width;
+            var half = text.TextSize.X / 2 * scale;
+            var (left, right) = (box.X + (box.Width / 2) - half, box.X + (box.Width / 2) + half);
+            // Either side, as the bar is mirrored in a right-to-left language.
+            float Gap(Rect r) => MathF.Max(r.X - right, left - (r.X + r.Width));
+            var icon = RectTransformUtility.ScreenBounds(text.Transform.Parent!.Find("Coin")!.GetComponent<RectTransform>()!);
+            return (text.IsTruncated, Gap(icon), Gap(RectTransformUtility.ScreenBounds(bar.coinPlusButton!.RectTransform)), 16 * scale);
+        });
+
+        Assert.False(truncated);
+        Assert.True(coinGap >= margin, $"{coinGap} between the count and the coin");
+        Assert.True(plusGap >= margin, $"{plusGap} between the count and the plus button");
+    }
 
     [Fact]
     public void Opening_a_panel_swaps_the_burger_for_the_back_button_and_slides_the_profile_strip_out_and_back()
