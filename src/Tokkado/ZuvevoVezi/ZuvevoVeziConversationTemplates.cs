@@ -68,11 +68,14 @@ public static class ZuvevoVeziConversationTemplates
         var size = rect.Add<LayoutElement>();
         (size.PreferredWidth, size.PreferredHeight) = (ActionWidth, ActionSize);
         var background = rect.Add<Image>();
-        (background.Sprite, background.Type, background.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.Panel);
+        (background.Sprite, background.Type, background.Color) = (ArtLibrary.Shared.Panel, ImageType.Sliced, Palette.PanelLight);
         var button = rect.Add<Button>();
         var view = rect.Add<ConversationAccessoryActionView>();
         view.button = button;
+        // The background's sprite comes from the social layer's set when the button wakes: the blank rounded face.
         view.background = rect.Add<ZuvevoVeziImage>();
+        view.background.SpriteProvider = ZuvevoVeziSpriteId.UI_Rounded_Square_Sq_Blank;
+        view.background.ImageData.ImageType = ImageType.Sliced;
         var column = Ui.Stretched("Column", rect, 12f);
         var layout = column.Add<VerticalLayoutGroup>();
         (layout.ChildAlignment, layout.Spacing, layout.ChildForceExpandHeight, layout.ChildControlHeight) = (TextAnchor.MiddleCenter, 8, false, true);

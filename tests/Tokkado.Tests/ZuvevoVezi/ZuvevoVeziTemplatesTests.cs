@@ -1,8 +1,10 @@
 using System.Numerics;
+using Tokkado.Engine.Capture;
 using Tokkado.Engine.Scenes;
 using Tokkado.Engine.UI;
 using Tokkado.Engine.UI.Widgets;
 using Tokkado.Testing;
+using Tokkado.Tests.Misc.Art;
 using Tokkado.ZuvevoVezi;
 using ZuvevoVezi.Conversations.Accessory;
 using ZuvevoVezi.Conversations.PWFGameInvite;
@@ -152,7 +154,7 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
     [InlineData("english")]
     [InlineData("persian")]
     [InlineData("Arabic")]
-    public void A_conversations_share_and_invite_buttons_show_their_icon_and_their_whole_label(string language)
+    public void A_conversations_share_and_invite_buttons_show_their_face_icon_and_whole_label(string language)
     {
         var texts = TableTexts.Pack(language);
         var actions = new[] { (ShareContactAction.Create(new ShareContactContext(Guid.NewGuid(), "u2")), ShareContactAction.LabelKey), (PWFGameInviteAction.CreateForDirectConversation("u2"), PWFGameInviteAction.LabelKey) }
@@ -169,6 +171,16 @@ public sealed class ZuvevoVeziTemplatesTests : IDisposable
         var shown = ui.Host.Invoke(() => strip.ActionViews.Select(v => (v.label!.Text, v.label.IsTruncated, Painted: v.Icon!.GetComponent<Image>()!.Sprite is not null)).ToArray());
         Assert.Equal(2, shown.Length);
         Assert.All(shown, s => Assert.Equal((s.Text, false, true), s));
+
+        // Each button has a face of its own on the strip: beside its label, away from the icon, and left of it.
+        var (faces, band) = ui.Host.Invoke(() =>
+        {
+            var shot = ScreenCapture.CaptureScene(ui.Host, 1280, 720);
+            var rects = strip.ActionViews.Select(v => RectTransformUtility.ScreenBounds(v.RectTransform)).ToArray();
+            return (rects.Select(r => Readability.At(shot, r.X + (r.Width * 0.08f), r.Y + (r.Height * 0.5f))).ToArray(),
+                Readability.At(shot, rects[0].X - 12, rects[0].Y + (rects[0].Height * 0.5f)));
+        });
+        Assert.All(faces, face => Assert.True(Readability.Ratio(face, band) > 1.15f, $"face {face} on the strip's {band}"));
     }
 
     [Fact]
