@@ -197,6 +197,12 @@ public static class MatchmakingPageBuilder
         var name = UiKit.OneLine(Text(rect, new Vector2(250, 64), 40, new Vector2(20, 100)), 30);
         name.Bold = true;
         var prize = Text(rect, new Vector2(250, 44), 30, new Vector2(20, 46));
+        // The gold texts keep a dark edge, as the entry fee does, so they read on every face, the gold one too.
+        foreach (var text in (ReadOnlySpan<Label>)[name, prize])
+        {
+            (text.OutlineWidth, text.OutlineColor) = (3, Palette.TextDark);
+        }
+
         var timer = Ui.Object("Countdown", rect, new Vector2(0, -2), new Vector2(440, 50));
         // The text waiting below is cut off until it swaps in.
         timer.Add<RectMask2D>();
@@ -242,6 +248,7 @@ public static class MatchmakingPageBuilder
         coin.Sprite = ArtLibrary.Shared.Coin;
         coin.RaycastTarget = false;
         entryText = Text(entry, new Vector2(320, 64), 32, new Vector2(30, 0));
+        (entryText.OutlineWidth, entryText.OutlineColor) = (3, Palette.TextDark);
         var visual = Ui.Stretched("Badge", rect);
         var mask = Pill(visual, Color.White);
         var count = Text(visual, new Vector2(200, 64), 34, new Vector2(100, 0));
