@@ -14,7 +14,7 @@ namespace Tokkado.Engine.Rendering;
 /// from both ends (same kind, texture, material, picture, clip and camera); a matched command's quads are
 /// compared in order, and each changed quad damages its old and its new bounds (a quad that came, went or moved
 /// within its batch, where it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D scene or a blur, which
-/// damages the whole screen, as does a new clear colour or screen size. Regions are merged while merging costs little, and many or large ones become the
+/// damages the whole screen, as does a new clear colour or screen size. Regions are merged while merging costs little, very many become the box around them, and large ones become the
 /// whole screen. The copies are kept, so a steady frame allocates nothing.
 /// </remarks>
 public sealed class FrameDamage
@@ -25,8 +25,8 @@ public sealed class FrameDamage
     // Above this share of the screen one full redraw is cheaper than several partial ones.
     private const float FullShare = 0.6f;
 
-    // More boxes than this (every glyph of a grown text atlas) are not merged one pair at a time, which costs the
-    // cube of their number: the frame is drawn whole.
+    // More boxes than this (a burst of particles, every glyph of a grown text atlas) are not merged one pair at a
+    // time, which costs the cube of their number: they become the one box around them all.
     private const int MergeLimit = 64;
 
     // Texture filtering and rounding to whole pixels reach a little past a quad's corners.
@@ -105,11 +105,23 @@ public sealed class FrameDamage
     public void Finish()
     {
         // A blur reads the pixels under it, which a partial redraw would have left blurred already.
-        if (Full || regions.Count > MergeLimit || (regions.Count > 0 && HasBlur()))
+        if (Full || (regions.Count > 0 && HasBlur()))
         {
             Full = true;
             regions.Clear();
             return;
+        }
+
+        if (regions.Count > MergeLimit)
+        {
+            var all = regions[0];
+            for (var i = 1; i < regions.Count; i++)
+            {
+                all = Union(all, regions[i]);
+            }
+
+            regions.Clear();
+            regions.Add(all);
         }
 
         var whole = new Rect(0, 0, screen.X, screen.Y);

@@ -212,6 +212,13 @@ public sealed class FrameDamageTests
         // Most of the screen is cheaper drawn whole.
         Frame(new Rect(0, 0, 1200, 600));
         Assert.True(damage.Full);
+
+        // A burst of many small boxes in one place (particles round a captured piece) is the box around them; spread
+        // over the screen (every glyph of a grown atlas), the screen.
+        Frame([.. Enumerable.Range(0, 200).Select(i => new Rect(400 + (i % 20 * 10), 300 + (i / 20 * 10), 4, 4))]);
+        Assert.Equal(new Rect(398, 298, 198, 98), Assert.Single(damage.Regions));
+        Frame([.. Enumerable.Range(0, 200).Select(i => new Rect(i % 20 * 60, i / 20 * 70, 4, 4))]);
+        Assert.True(damage.Full);
     }
 
     [Theory]
