@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Tokkado.Audio;
 using Tokkado.Engine.Core;
@@ -46,6 +47,10 @@ internal static partial class WindowFrameBenchmark
 
     /// <summary>Frames a scene may take to settle before its warm-up: the dice land within a few seconds.</summary>
     private const int SettleFrames = 20_000;
+
+    // The warm-up lasts until no method has been compiled for this long (at most the limit).
+    private static readonly TimeSpan JitQuiet = TimeSpan.FromSeconds(0.5);
+    private static readonly TimeSpan JitSettleLimit = TimeSpan.FromSeconds(30);
 
     public static int Run(string[] args)
     {
@@ -193,6 +198,20 @@ internal static partial class WindowFrameBenchmark
         var sceneTurns = new Turns(scene);
         emptyTurns.Run(warmup);
         sceneTurns.Run(warmup);
+        // For a while after the first calls the runtime compiles the hot code again, better, in the background;
+        // until it is done the frames run slower code than a game that has played for a minute.
+        var quiet = Stopwatch.GetTimestamp();
+        var compiled = JitInfo.GetCompiledMethodCount();
+        for (var started = quiet; Stopwatch.GetElapsedTime(quiet) < JitQuiet && Stopwatch.GetElapsedTime(started) < JitSettleLimit;)
+        {
+            emptyTurns.Run(TurnFrames);
+            sceneTurns.Run(TurnFrames);
+            if (JitInfo.GetCompiledMethodCount() != compiled)
+            {
+                (compiled, quiet) = (JitInfo.GetCompiledMethodCount(), Stopwatch.GetTimestamp());
+            }
+        }
+
         emptyTurns.Reset();
         sceneTurns.Reset();
         for (var done = 0; done < frames; done += TurnFrames)
