@@ -200,15 +200,17 @@ internal static partial class WindowFrameBenchmark
         sceneTurns.Run(warmup);
         // For a while after the first calls the runtime compiles the hot code again, better, in the background;
         // until it is done the frames run slower code than a game that has played for a minute.
-        var quiet = Stopwatch.GetTimestamp();
+        var started = Stopwatch.GetTimestamp();
+        var quiet = started;
         var compiled = JitInfo.GetCompiledMethodCount();
-        for (var started = quiet; Stopwatch.GetElapsedTime(quiet) < JitQuiet && Stopwatch.GetElapsedTime(started) < JitSettleLimit;)
+        while (Stopwatch.GetElapsedTime(quiet) < JitQuiet && Stopwatch.GetElapsedTime(started) < JitSettleLimit)
         {
             emptyTurns.Run(TurnFrames);
             sceneTurns.Run(TurnFrames);
-            if (JitInfo.GetCompiledMethodCount() != compiled)
+            var now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
             {
-                (compiled, quiet) = (JitInfo.GetCompiledMethodCount(), Stopwatch.GetTimestamp());
+                (compiled, quiet) = (now, Stopwatch.GetTimestamp());
             }
         }
 

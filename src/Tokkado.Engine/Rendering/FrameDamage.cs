@@ -13,9 +13,10 @@ namespace Tokkado.Engine.Rendering;
 /// screen (<see cref="AddFull"/>) — then <see cref="Finish"/>. The commands are matched with the last frame's
 /// from both ends (same kind, texture, material, picture, clip and camera); a matched command's quads are
 /// compared in order, and each changed quad damages its old and its new bounds (a quad that came, went or moved
-/// within its batch, where it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D scene or a blur, which
-/// damages the whole screen, as does a new clear colour or screen size. Regions are merged while merging costs little, very many become the box around them, and large ones become the
-/// whole screen. The copies are kept, so a steady frame allocates nothing.
+/// within its batch, where it lies). Commands left unmatched damage where they draw, unless one is a clip, a 3D
+/// scene or a blur, which damages the whole screen, as does a new clear colour or screen size. Regions are merged
+/// while merging costs little, very many become the box around them, and large ones become the whole screen. The
+/// copies are kept, so a steady frame allocates nothing.
 /// </remarks>
 public sealed class FrameDamage
 {

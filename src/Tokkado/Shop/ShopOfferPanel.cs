@@ -55,11 +55,7 @@ public sealed class ShopOfferPanel : Component
         }
 
         contentParent?.SetItems(entries, scrollToStart: true);
-        if (emptyText is { } empty)
-        {
-            empty.Text = TextLookup.Current.Get(EmptyKey);
-            empty.GameObject.SetActive(entries.Count == 0);
-        }
+        emptyText?.GameObject.SetActive(entries.Count == 0);
     }
 
     /// <summary>The countdown of a listed offer, or none.</summary>

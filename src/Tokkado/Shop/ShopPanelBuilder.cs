@@ -186,10 +186,9 @@ public static class ShopPanelBuilder
         offerRow.panel = panel;
         panel.contentParent = list.CreateController<ShopOfferEntry, ShopOfferRow>(offerRow, null, MaxRows, RecycleScrollSizing.Dynamic, 574f,
             r => r.Entry is { } entry ? panel.HeightOf(entry) : 0f);
-        var empty = UiKit.Label(list.RectTransform, string.Empty, new Vector2(ListWidth - 120, 200), 40f, Palette.Text).Probed("shop.offers.empty");
+        var empty = UiKit.Text(list.RectTransform, ShopOfferPanel.EmptyKey, new Vector2(ListWidth - 120, 200), 40f, Palette.Text).Probed("shop.offers.empty");
         empty.RectTransform.AnchorMin = empty.RectTransform.AnchorMax = new Vector2(0.5f, 1);
         empty.RectTransform.AnchoredPosition = new Vector2(0, -240);
-        empty.Overflow = TextOverflow.Ellipsis;
         empty.GameObject.SetActive(false);
         panel.emptyText = empty;
         view.diceShopViewPort = list.ScrollRect!.Viewport;
